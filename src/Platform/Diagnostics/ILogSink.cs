@@ -1,0 +1,6 @@
+namespace FloppyFists.Platform.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}

@@ -1,0 +1,8 @@
+namespace FloppyFists.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

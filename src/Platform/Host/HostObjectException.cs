@@ -1,0 +1,3 @@
+namespace FloppyFists.Platform.Host;
+
+public sealed class HostObjectException(string message) : Exception(message);

@@ -1,0 +1,7 @@
+namespace FloppyFists.Platform.Input;
+
+public enum DeviceKind
+{
+    Desktop,
+    Handheld,
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using FloppyFists.Platform.Runtime;
+using FloppyFists.Platform.Scenes;
+
+namespace FloppyFists.Platform.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's +z axis with +y up; screen right is forward × up.
+/// Screen points are pixels with the origin at the bottom-left.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 500f;
+
+    /// <summary>Drawn first; for cameras in front of others (none today).</summary>
+    public int Depth { get; set; }
+
+    /// <summary>The camera the window shows: the enabled one tagged "MainCamera", otherwise the first enabled one.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            if (runtime == null) return null;
+            Camera? first = null;
+            foreach (var component in runtime.Registry.Of<Camera>())
+            {
+                var camera = (Camera)component;
+                if (!camera.IsActiveAndEnabled) continue;
+                if (camera.GameObject.Tag == MainCameraTag) return camera;
+                first ??= camera;
+            }
+            return first;
+        }
+    }
+
+    private static Vector2 ScreenSize()
+    {
+        var screen = GameRuntime.Current?.Screen;
+        return screen == null ? new Vector2(1280, 720) : new Vector2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
+    }
+
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var size = ScreenSize();
+        var (forward, right, up) = Basis();
+        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var aspect = size.X / size.Y;
+        var ndcX = screenPoint.X / size.X * 2f - 1f;
+        var ndcY = screenPoint.Y / size.Y * 2f - 1f;
+        var direction = Vector3.Normalize(forward + right * (ndcX * tanHalf * aspect) + up * (ndcY * tanHalf));
+        return new Ray(Transform.Position, direction);
+    }
+
+    /// <summary>Screen pixels of a world point, and its distance in front of the camera (negative behind it).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var size = ScreenSize();
+        var (forward, right, up) = Basis();
+        var offset = world - Transform.Position;
+        var depth = Vector3.Dot(offset, forward);
+        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var aspect = size.X / size.Y;
+        if (MathF.Abs(depth) < 1e-6f) depth = 1e-6f;
+        var ndcX = Vector3.Dot(offset, right) / (depth * tanHalf * aspect);
+        var ndcY = Vector3.Dot(offset, up) / (depth * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, depth);
+    }
+
+    public (Vector3 Forward, Vector3 Right, Vector3 Up) Basis()
+    {
+        var rotation = Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var upHint = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Normalize(Vector3.Cross(forward, upHint));
+        var up = Vector3.Cross(right, forward);
+        return (forward, right, up);
+    }
+}

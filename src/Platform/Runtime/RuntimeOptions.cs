@@ -1,0 +1,28 @@
+using FloppyFists.Platform.Audio;
+using FloppyFists.Platform.Input;
+using FloppyFists.Platform.Scenes;
+using FloppyFists.Platform.Storage;
+
+namespace FloppyFists.Platform.Runtime;
+
+/// <summary>What a runtime is started with: the build list, where data lives, and the device it runs on.</summary>
+public sealed class RuntimeOptions
+{
+    public required IReadOnlyList<SceneDefinition> BuildList { get; init; }
+
+    public required DataFolders Folders { get; init; }
+
+    public DeviceKind DeviceKind { get; init; } = DeviceKind.Desktop;
+
+    /// <summary>Window size in pixels; the desktop updates it as the window changes.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Seed of the game's random draws; null seeds from the clock.</summary>
+    public int? RandomSeed { get; init; }
+
+    public IAudioOutput? AudioOutput { get; init; }
+
+    public string Identifier { get; init; } = "com.floppyfists.game";
+}

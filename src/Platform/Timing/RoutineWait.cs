@@ -1,0 +1,10 @@
+namespace FloppyFists.Platform.Timing;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    PhysicsStep,
+    OtherRoutine,
+}
