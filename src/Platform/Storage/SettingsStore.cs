@@ -1,0 +1,296 @@
+using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using FloppyFists.Platform.Diagnostics;
+
+namespace FloppyFists.Platform.Storage;
+
+/// <summary>
+/// The game's persistent settings: 32-bit ints, 32-bit floats and strings by key, kept in one JSON file.
+/// Writes change memory at once; <see cref="Flush"/> makes them durable, and <see cref="SaveIfChanged"/>
+/// saves what is left at a normal quit. A key holds one type at a time; reading it as another type
+/// gives the caller's default. Used from the main loop only.
+/// </summary>
+public sealed class SettingsStore
+{
+    private const int FormatVersion = 1;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Keeps non-Latin text readable in the file; it is never embedded in HTML.
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    public SettingsStore(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        FilePath = Path.GetFullPath(path);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True while some write has not reached the file.</summary>
+    public bool IsDirty { get; private set; }
+
+    private string TempPath => FilePath + ".tmp";
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, EntryKind.Int, out var entry) ? entry.Bits : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, EntryKind.Float, out var entry) ? BitConverter.Int32BitsToSingle(entry.Bits) : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, EntryKind.String, out var entry) ? entry.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, null));
+
+    public void SetFloat(string key, float value) =>
+        Set(key, new Entry(EntryKind.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    public void SetString(string key, string? value) => Set(key, new Entry(EntryKind.String, 0, value ?? ""));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Saves at a normal quit: writes only when something changed since the last save.</summary>
+    public void SaveIfChanged()
+    {
+        if (IsDirty) Flush();
+    }
+
+    /// <summary>
+    /// Writes the whole store to a temporary file beside the real one, forces it to disk and renames it
+    /// over the real file, so a crash at any moment leaves either the old or the new content.
+    /// A failure is logged; the values stay in memory and the next save tries again.
+    /// </summary>
+    public void Flush()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, WriterOptions)) Write(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
+            IsDirty = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(TempPath);
+            Log.Error($"Settings could not be saved to {FilePath} ({Reason(ex)}); the values are kept in memory and saving is tried again at the next save.");
+        }
+    }
+
+    private bool TryGet(string key, EntryKind kind, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+        // Several widgets rewrite their value every frame; an unchanged value must not cost a save.
+        if (existed && slot == entry) return;
+        slot = entry;
+        IsDirty = true;
+    }
+
+    private void Write(Utf8JsonWriter writer)
+    {
+        var keys = _entries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        writer.WriteStartObject("values");
+        foreach (var key in keys)
+        {
+            var entry = _entries[key];
+            writer.WriteStartObject(key);
+            switch (entry.Kind)
+            {
+                case EntryKind.Int:
+                    writer.WriteNumber("int", entry.Bits);
+                    break;
+                case EntryKind.Float:
+                    WriteFloat(writer, BitConverter.Int32BitsToSingle(entry.Bits));
+                    break;
+                default:
+                    writer.WriteString("string", entry.Text);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The writer prints the shortest text that parses back to the same float; JSON has no
+    /// number for NaN or the infinities, so those are written as strings.</summary>
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumber("float", value);
+        else writer.WriteString("float", float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+    }
+
+    private void Load()
+    {
+        // A temporary file left by a save that never finished; the real file still holds the last complete save.
+        TryDelete(TempPath);
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SetAside("could not be read", Reason(ex));
+            return;
+        }
+
+        var problem = Parse(bytes);
+        if (problem is null) return;
+        _entries.Clear();
+        SetAside("is damaged", problem);
+    }
+
+    /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+            if (!root.TryGetProperty("version", out var versionElement)
+                || versionElement.ValueKind != JsonValueKind.Number
+                || !versionElement.TryGetInt32(out var version))
+                return "\"version\" is missing or not a whole number";
+            if (version != FormatVersion) return $"unknown version {version}";
+            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+                return "\"values\" is missing or not an object";
+
+            foreach (var property in values.EnumerateObject())
+            {
+                if (!TryReadEntry(property.Value, out var entry))
+                    return $"the value of \"{property.Name}\" is not a single int, float or string";
+                _entries[property.Name] = entry;
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            return Reason(ex);
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement element, out Entry entry)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object) return false;
+        var properties = element.EnumerateObject();
+        if (!properties.MoveNext()) return false;
+        var typed = properties.Current;
+        if (properties.MoveNext()) return false;
+
+        var value = typed.Value;
+        switch (typed.Name)
+        {
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number):
+                entry = new Entry(EntryKind.Int, number, null);
+                return true;
+            case "float" when TryReadFloat(value, out var real):
+                entry = new Entry(EntryKind.Float, BitConverter.SingleToInt32Bits(real), null);
+                return true;
+            case "string" when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(EntryKind.String, 0, value.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement value, out float result)
+    {
+        result = 0f;
+        if (value.ValueKind == JsonValueKind.Number) return value.TryGetSingle(out result) && float.IsFinite(result);
+        if (value.ValueKind != JsonValueKind.String) return false;
+        switch (value.GetString())
+        {
+            case "NaN": result = float.NaN; return true;
+            case "Infinity": result = float.PositiveInfinity; return true;
+            case "-Infinity": result = float.NegativeInfinity; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Moves an unusable settings file out of the way, never deleting it, so the player's data can still be rescued.</summary>
+    private void SetAside(string what, string reason)
+    {
+        var asideBase = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        var aside = asideBase;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{asideBase}-{n}";
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Error($"Settings file {FilePath} {what} ({reason}); it was moved to {aside} and the game starts from defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings file {FilePath} {what} ({reason}) and could not be moved aside ({Reason(ex)}); the game starts from defaults.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string Reason(Exception ex) => ex.Message.TrimEnd('.');
+
+    private enum EntryKind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    /// <summary>One stored value; <see cref="Bits"/> holds the int, or the float's bit pattern.</summary>
+    private readonly record struct Entry(EntryKind Kind, int Bits, string? Text);
+}
