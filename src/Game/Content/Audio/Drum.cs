@@ -1,0 +1,11 @@
+namespace FloppyFists.Content.Audio;
+
+internal enum Drum
+{
+    Kick,
+    Snare,
+    Rim,
+    ClosedHat,
+    OpenHat,
+    Shaker,
+}
