@@ -10,9 +10,10 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <summary>Advances play position by real time × pitch; a finished clip stops unless it loops.</summary>
     public static void Advance(GameRuntime runtime, double realSeconds)
     {
-        foreach (var component in runtime.Registry.Of<AudioSource>())
+        var sources = runtime.Registry.Of<AudioSource>();
+        for (var i = 0; i < sources.Count; i++)
         {
-            var source = (AudioSource)component;
+            var source = (AudioSource)sources[i];
             if (!source.IsPlaying || source.Clip is not { } clip) continue;
             var length = clip.Length;
             source.Time += (float)(realSeconds * Math.Abs(source.Pitch));

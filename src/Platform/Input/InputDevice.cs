@@ -43,7 +43,9 @@ public sealed class InputDevice
     /// <summary>Puts a finger down or moves it (<paramref name="down"/>), or lifts it.</summary>
     public void SetTouch(int fingerId, Vector2 position, bool down)
     {
-        var index = Touches.FindIndex(t => t.FingerId == fingerId);
+        var index = -1;
+        for (var i = 0; i < Touches.Count && index < 0; i++)
+            if (Touches[i].FingerId == fingerId) index = i;
         if (down)
         {
             var touch = new RawTouch { FingerId = fingerId, Position = position };

@@ -53,18 +53,11 @@ public sealed class InputSystem
 
     private void BuildTouches(InputDevice device)
     {
-        // Fingers that ended last frame are gone now.
-        foreach (var finger in _endedFingers)
-        {
-            device.Touches.RemoveAll(t => t.FingerId == finger);
-            _lastTouchPositions.Remove(finger);
-        }
-        _endedFingers.Clear();
         _touches.Clear();
 
         foreach (var raw in device.Touches)
         {
-            var lifted = device.Lifted.FindIndex(l => l.Finger == raw.FingerId);
+            var lifted = IndexOfLift(device, raw.FingerId);
             var known = _lastTouchPositions.TryGetValue(raw.FingerId, out var last);
             TouchPhase phase;
             Vector2 delta;
@@ -90,11 +83,25 @@ public sealed class InputSystem
             }
             _touches.Add(new Touch(raw.FingerId, raw.Position, delta, phase));
             _lastTouchPositions[raw.FingerId] = raw.Position;
-            if (phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                _endedFingers.Add(raw.FingerId);
-                device.Lifted.RemoveAt(lifted);
-            }
+            if (phase is TouchPhase.Ended or TouchPhase.Canceled) _endedFingers.Add(raw.FingerId);
         }
+
+        // An ended finger is forgotten at once, with any further lift of it, so its id can begin anew next frame.
+        foreach (var finger in _endedFingers)
+        {
+            for (var i = device.Touches.Count - 1; i >= 0; i--)
+                if (device.Touches[i].FingerId == finger) device.Touches.RemoveAt(i);
+            for (var i = device.Lifted.Count - 1; i >= 0; i--)
+                if (device.Lifted[i].Finger == finger) device.Lifted.RemoveAt(i);
+            _lastTouchPositions.Remove(finger);
+        }
+        _endedFingers.Clear();
+    }
+
+    private static int IndexOfLift(InputDevice device, int fingerId)
+    {
+        for (var i = 0; i < device.Lifted.Count; i++)
+            if (device.Lifted[i].Finger == fingerId) return i;
+        return -1;
     }
 }

@@ -30,9 +30,10 @@ public sealed class Camera : Behaviour
             var runtime = GameRuntime.Current;
             if (runtime == null) return null;
             Camera? first = null;
-            foreach (var component in runtime.Registry.Of<Camera>())
+            var cameras = runtime.Registry.Of<Camera>();
+            for (var i = 0; i < cameras.Count; i++)
             {
-                var camera = (Camera)component;
+                var camera = (Camera)cameras[i];
                 if (!camera.IsActiveAndEnabled) continue;
                 if (camera.GameObject.Tag == MainCameraTag) return camera;
                 first ??= camera;

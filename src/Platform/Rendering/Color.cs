@@ -17,5 +17,8 @@ public record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>The colour scaled toward black (factor below 1) or brightened (above 1), alpha kept.</summary>
+    public Color Darken(float factor) => new(R * factor, G * factor, B * factor, A);
+
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

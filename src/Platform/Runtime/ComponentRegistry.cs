@@ -22,21 +22,26 @@ public sealed class ComponentRegistry
             if (_byType.TryGetValue(type, out var list)) list.Remove(component);
     }
 
-    /// <summary>The live list for exactly this type or base type; read it without allocating, do not keep it.</summary>
+    /// <summary>
+    /// The live list for exactly this type or base type; do not keep it. Walk it by index: a foreach through the
+    /// interface allocates an enumerator every time.
+    /// </summary>
     public IReadOnlyList<Component> Of<T>() where T : Component =>
-        _byType.TryGetValue(typeof(T), out var list) ? list : [];
+        _byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
 
     public T? First<T>() where T : Component
     {
-        foreach (var component in Of<T>())
-            if (!component.IsDestroyed) return (T)component;
+        var list = Of<T>();
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) return (T)list[i];
         return null;
     }
 
     public void CopyTo<T>(List<T> into) where T : Component
     {
-        foreach (var component in Of<T>())
-            if (!component.IsDestroyed) into.Add((T)component);
+        var list = Of<T>();
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) into.Add((T)list[i]);
     }
 
     public int Count<T>() where T : Component => Of<T>().Count;

@@ -45,6 +45,7 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineRunner(Clock);
         Input = new InputSystem(options.DeviceKind);
         Pointer = new PointerDispatcher(this);
+        Triggers2D = new Trigger2DSystem(this);
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
         Random = new GameRandom(options.RandomSeed ?? Environment.TickCount);
         Audio = options.AudioOutput ?? new HeadlessAudioOutput();
@@ -72,6 +73,8 @@ public sealed class GameRuntime : IDisposable
     public InputSystem Input { get; }
 
     public PointerDispatcher Pointer { get; }
+
+    public Trigger2DSystem Triggers2D { get; }
 
     public ScreenState Screen { get; }
 
@@ -147,6 +150,7 @@ public sealed class GameRuntime : IDisposable
             var world = ActiveScene.Physics;
             world.Step(GameClock.FixedStepSeconds);
             world.DispatchEvents();
+            Triggers2D.Step();
             Routines.RunPhysicsStep();
             Clock.LeavePhysicsStep();
         }

@@ -94,10 +94,11 @@ public sealed class GameObject
     internal void OnParentChanged()
     {
         var parent = Transform.Parent?.GameObject;
+        // Leave the old scene's roots before moving, or that scene would destroy this object with itself.
+        if (parent != null) Scene?.RemoveRoot(this);
         if (parent != null && Scene != null && parent.Scene != Scene && !IsTemplate)
             MoveToScene(parent.Scene);
         if (parent == null) Scene?.AddRoot(this);
-        else Scene?.RemoveRoot(this);
     }
 
     private void MoveToScene(Scene? scene)

@@ -2,12 +2,17 @@ namespace FloppyFists.Platform.Timing;
 
 /// <summary>
 /// Turns real frame time into game time and whole fixed physics steps. Times are kept in double so that a
-/// second of frames of any length gives exactly fifty steps.
+/// second of frames of any length up to <see cref="LongestFullFrameSeconds"/> gives exactly fifty steps.
 /// </summary>
 public sealed class GameClock
 {
     public const float FixedStepSeconds = 0.02f;
+
+    /// <summary>Steps a stalled frame runs at most; the rest of the stall is dropped.</summary>
     public const int MaxStepsPerFrame = 8;
+
+    /// <summary>Frames up to this long run every step that falls due; a longer frame is a stall.</summary>
+    public const double LongestFullFrameSeconds = 1.0 / 3.0;
 
     // Tolerance for accumulated rounding: 1/60 s frames must still add up to whole steps.
     private const double StepTolerance = 1e-7;
@@ -51,17 +56,20 @@ public sealed class GameClock
         FrameCount++;
         RealDelta = realSeconds;
         RealTime += realSeconds;
-        ScaledDelta = realSeconds * _scale;
-        _frameGameTime += ScaledDelta;
-        _accumulator += ScaledDelta;
+        var scaled = realSeconds * _scale;
+        // A stall (loading, a debugger) is dropped rather than replayed, so the game never spirals into catching
+        // up; game time skips it too, so the step clock and the frame clock stay together.
+        if (realSeconds > LongestFullFrameSeconds + StepTolerance)
+            scaled = Math.Min(scaled, Math.Max(0, (double)MaxStepsPerFrame * FixedStepSeconds - _accumulator));
+        ScaledDelta = scaled;
+        _frameGameTime += scaled;
+        _accumulator += scaled;
         var steps = 0;
-        while (_accumulator + StepTolerance >= FixedStepSeconds && steps < MaxStepsPerFrame)
+        while (_accumulator + StepTolerance >= FixedStepSeconds)
         {
             _accumulator -= FixedStepSeconds;
             steps++;
         }
-        // A long stall is dropped rather than replayed, so the game never spirals into catching up.
-        if (steps == MaxStepsPerFrame && _accumulator >= FixedStepSeconds) _accumulator = 0;
         if (_accumulator < 0) _accumulator = 0;
         return steps;
     }

@@ -54,7 +54,8 @@ public sealed class Scheduler
     /// <summary>Runs every entry whose time has come, earliest first; entries scheduled meanwhile wait for a later frame.</summary>
     internal void RunDue()
     {
-        if (_entries.Count == 0) return;
+        // Stopped time makes nothing due, not even an operation scheduled with no delay.
+        if (_entries.Count == 0 || _clock.Scale == 0) return;
         var now = _clock.GameTime;
         _due.Clear();
         foreach (var entry in _entries)

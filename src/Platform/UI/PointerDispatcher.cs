@@ -61,8 +61,9 @@ public sealed class PointerDispatcher
     private GameObject? TopmostInterfaceElement(Vector2 point)
     {
         _canvases.Clear();
-        foreach (var component in _runtime.Registry.Of<Canvas>())
-            if (component is Canvas { IsActiveAndEnabled: true } canvas) _canvases.Add(canvas);
+        var all = _runtime.Registry.Of<Canvas>();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Canvas { IsActiveAndEnabled: true } canvas) _canvases.Add(canvas);
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? b.SortOrder.CompareTo(a.SortOrder) : b.CreationOrder.CompareTo(a.CreationOrder));
         foreach (var canvas in _canvases)
         {
@@ -87,9 +88,10 @@ public sealed class PointerDispatcher
 
     private static bool TakesPointer(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case UIImage { IsActiveAndEnabled: true, RaycastTarget: true }:
                 case UIText { IsActiveAndEnabled: true, RaycastTarget: true }:
@@ -104,8 +106,9 @@ public sealed class PointerDispatcher
     private GameObject? TopmostScreenPicture(Vector2 point)
     {
         GameObject? topmost = null;
-        foreach (var component in _runtime.Registry.Of<ScreenPicture>())
-            if (component is ScreenPicture { IsActiveAndEnabled: true } picture && picture.ScreenRect.Contains(point))
+        var pictures = _runtime.Registry.Of<ScreenPicture>();
+        for (var i = 0; i < pictures.Count; i++)
+            if (pictures[i] is ScreenPicture { IsActiveAndEnabled: true } picture && picture.ScreenRect.Contains(point))
                 topmost = picture.GameObject;
         return topmost;
     }
@@ -114,9 +117,12 @@ public sealed class PointerDispatcher
     private static GameObject? HandlerFor(GameObject? hit)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
-            foreach (var component in t.GameObject.Components)
-                if (component is Behaviour b && (MomentOverridesOf.Get(b.GetType()) & MomentOverrides.Pointer) != 0)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b && (MomentOverridesOf.Get(b.GetType()) & MomentOverrides.Pointer) != 0)
                     return t.GameObject;
+        }
         return hit;
     }
 

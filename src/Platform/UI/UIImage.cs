@@ -14,6 +14,9 @@ public sealed class UIImage : Behaviour
 
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
+    /// <summary>Crop from the far end: a horizontal fill shrinks toward the right edge, a vertical one toward the top.</summary>
+    public bool FillFromEnd { get; set; }
+
     /// <summary>Rounded corners, in reference units.</summary>
     public float CornerRadius { get; set; }
 

@@ -1,0 +1,63 @@
+using System.Numerics;
+using FloppyFists.Match;
+using FloppyFists.Platform.Physics;
+using FloppyFists.Platform.Rendering;
+using FloppyFists.Platform.Scenes;
+using FloppyFists.Platform.Storage;
+using FloppyFists.Sound;
+
+namespace FloppyFists.Combat;
+
+/// <summary>A fist: striking the opponent fast enough costs health, sounds, and on hard hits sprays blood.</summary>
+public sealed class FistsHit : Behaviour
+{
+    private const float DamageSpeed = 2f;
+    private const float SoundSpeed = 5f;
+    private const float BloodSpeed = 12f;
+
+    public GameManager? Manager;
+    public PlayerHealth? OpponentHealth;
+    public int OpponentID;
+    public GameObject? BloodTemplate;
+
+    [NonSerialized] private string _opponentTag = "";
+
+    protected override void OnStart()
+    {
+        Manager ??= GameObject.Find("GameManager")?.GetComponent<GameManager>();
+        if (GameObject.Tag == "Player1")
+        {
+            OpponentHealth = HealthOf("RightPlayer");
+            OpponentID = 2;
+        }
+        else if (GameObject.Tag == "Player2")
+        {
+            OpponentHealth = HealthOf("LeftPlayer");
+            OpponentID = 1;
+        }
+        _opponentTag = "Player" + OpponentID;
+    }
+
+    private static PlayerHealth? HealthOf(string rootName)
+    {
+        var root = GameObject.Find(rootName);
+        return root != null && root.Transform.ChildCount > 4 ? root.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>() : null;
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (OpponentID == 0 || contact.Other.Tag != _opponentTag) return;
+        var speed = contact.RelativeVelocity.Length();
+        if (speed > DamageSpeed && OpponentHealth != null) OpponentHealth.Health -= 0.5f * speed;
+        if (speed > SoundSpeed && !(Manager?.Set ?? false)) SoundManager.current?.Play(2, speed / 5f, 1f, false);
+        if (speed > BloodSpeed && BloodTemplate != null) SprayBlood(speed, contact);
+    }
+
+    private void SprayBlood(float speed, Contact contact)
+    {
+        var emitter = BloodTemplate!.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
+        if (emitter != null) emitter.MaxEmission = speed / 20f * (StoredSettings.GetFloat("BloodAmount", 50f) / 10f);
+        var blood = GameObject.Instantiate(BloodTemplate, contact.Point, Quaternion.Identity);
+        blood.Transform.SetParent(contact.Other.Transform, keepWorld: true);
+    }
+}

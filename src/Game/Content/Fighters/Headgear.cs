@@ -1,0 +1,11 @@
+namespace FloppyFists.Content.Fighters;
+
+public enum Headgear
+{
+    None,
+    Headband,
+    Visor,
+    CowboyHat,
+    Mask,
+    ChefHat,
+}

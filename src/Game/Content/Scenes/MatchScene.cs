@@ -1,0 +1,120 @@
+using System.Numerics;
+using FloppyFists.Cameras;
+using FloppyFists.Combat;
+using FloppyFists.Content.Arenas;
+using FloppyFists.Content.Audio;
+using FloppyFists.Frontend;
+using FloppyFists.Match;
+using FloppyFists.Platform.Input;
+using FloppyFists.Platform.Physics;
+using FloppyFists.Platform.Rendering;
+using FloppyFists.Platform.Scenes;
+using FloppyFists.Sound;
+using FloppyFists.Content.Ui;
+using FloppyFists.Widgets;
+
+namespace FloppyFists.Content.Scenes;
+
+/// <summary>
+/// The match scenes (one player at build index 2, two players at 3): no arena or fighters of their own — the
+/// set-up builds them from the selections — plus the camera rig, the match manager, the foul watch, sound,
+/// and the interface of <see cref="MatchInterface"/>.
+/// </summary>
+public static class MatchScene
+{
+    public const string OnePlayerName = "OnePlayerMatch";
+    public const string TwoPlayerName = "TwoPlayerMatch";
+
+    /// <summary>Layer of the touch buttons that float in front of the camera.</summary>
+    public const int TouchLayer = 5;
+
+    public static SceneDefinition OnePlayer() => SceneDefinition.Create(OnePlayerName, scene => Build(scene, singlePlayer: true));
+
+    public static SceneDefinition TwoPlayer() => SceneDefinition.Create(TwoPlayerName, scene => Build(scene, singlePlayer: false));
+
+    private static void Build(Scene scene, bool singlePlayer)
+    {
+        scene.Sky = ArenaTemplates.WhiteSky;
+        new GameObject("SceneReport").AddComponent<LoadScene>().sceneName = singlePlayer ? OnePlayerName : TwoPlayerName;
+        StageBuilder.SunLight(scene);
+
+        var arenaPosition = new GameObject("Arena_position");
+        var setup = new GameObject("PlayerInitializer").AddComponent<PlayerInitializer>();
+        setup.Arena_position = arenaPosition;
+        setup.FighterTemplates = [.. GameContent.Fighters];
+        setup.ArenaTemplates = [.. GameContent.Arenas];
+        setup.WhiteSkyBox = ArenaTemplates.WhiteSky;
+        setup.BlackSkyBox = ArenaTemplates.BlackSky;
+
+        var wiring = new GameObject("MatchWiring").AddComponent<MatchSceneWiring>();
+
+        var holder = new GameObject("CameraHolder");
+        holder.Transform.Position = new Vector3(0, 1.2f, 0);
+        var middle = holder.AddComponent<MiddlePosition>();
+        middle.SmoothTime = 0.5f;
+        wiring.CameraHolder = middle;
+        var camera = StageBuilder.SideCamera(holder);
+        var look = camera.GameObject.AddComponent<CameraLook>();
+        look.Key = KeyCode.Mouse1;
+        look.DesktopSensitivity = 0.25f;
+        look.HandheldSensitivity = 0.2f;
+        look.TouchCount = 1;
+        camera.GameObject.AddComponent<CameraTouchConv>().RaycastMask = 1 << TouchLayer;
+        var touchButtons = TouchButtons(camera.GameObject, singlePlayer, wiring);
+
+        var managerObject = new GameObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        new GameObject("Foul").AddComponent<Foul>().Manager = manager;
+
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sound.AudioFiles = SoundBank.MatchEffects();
+
+        new GameObject("Keys").AddComponent<SeatKeys>().BindRight = !singlePlayer;
+
+        var desktopControls = MatchInterface.Build(manager, singlePlayer);
+        var handheld = new GameObject("HandheldCheck").AddComponent<HandheldCheck>();
+        handheld.HandheldComponents = [touchButtons];
+        handheld.DesktopComponents = [desktopControls];
+    }
+
+    // Buttons for a touch screen: 3D keys floating in the lower corners of the view, on their own layer, which
+    // the touch converter finds with its ray. In camera space +x is the left of the screen.
+    private static GameObject TouchButtons(GameObject camera, bool singlePlayer, MatchSceneWiring wiring)
+    {
+        var root = new GameObject("TouchButtons", camera);
+        wiring.LeftSeatButtons =
+        [
+            TouchButton(root, "LeftAway", new Vector3(0.6f, -0.3f, 1f), isAttack: false, isForward: true, UiStyle.Red),
+            TouchButton(root, "LeftPunch", new Vector3(0.47f, -0.3f, 1f), isAttack: true, isForward: false, UiStyle.Gold),
+            TouchButton(root, "LeftToward", new Vector3(0.34f, -0.3f, 1f), isAttack: false, isForward: false, UiStyle.Red),
+        ];
+        if (!singlePlayer)
+        {
+            wiring.RightSeatButtons =
+            [
+                TouchButton(root, "RightToward", new Vector3(-0.34f, -0.3f, 1f), isAttack: false, isForward: false, UiStyle.Blue),
+                TouchButton(root, "RightPunch", new Vector3(-0.47f, -0.3f, 1f), isAttack: true, isForward: false, UiStyle.Gold),
+                TouchButton(root, "RightAway", new Vector3(-0.6f, -0.3f, 1f), isAttack: false, isForward: true, UiStyle.Blue),
+            ];
+        }
+        return root;
+    }
+
+    private static GUIControl TouchButton(GameObject parent, string name, Vector3 localPosition, bool isAttack, bool isForward, Color color)
+    {
+        var button = new GameObject(name, parent) { Layer = TouchLayer };
+        button.Transform.LocalPosition = localPosition;
+        var size = new Vector3(0.1f, 0.1f, 0.02f);
+        button.AddComponent<BoxCollider>().Size = size;
+        var renderer = button.AddComponent<MeshRenderer>();
+        renderer.Mesh = isAttack ? PrimitiveMesh.Sphere : PrimitiveMesh.Box;
+        renderer.Size = isAttack ? new Vector3(0.1f) : size;
+        renderer.CastShadows = false;
+        renderer.Material = new Material(color.WithAlpha(0.85f));
+        var control = button.AddComponent<GUIControl>();
+        control.IsAttack = isAttack;
+        control.IsForward = isForward;
+        control.ButtonType = ButtonTypeEnum.InGameButton;
+        return control;
+    }
+}

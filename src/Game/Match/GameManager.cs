@@ -1,0 +1,280 @@
+using FloppyFists.Combat;
+using FloppyFists.Fighter;
+using FloppyFists.Frontend;
+using FloppyFists.Platform.Diagnostics;
+using FloppyFists.Platform.Host;
+using FloppyFists.Platform.Input;
+using FloppyFists.Platform.Rendering;
+using FloppyFists.Platform.Scenes;
+using FloppyFists.Platform.Timing;
+using FloppyFists.Platform.UI;
+using FloppyFists.Services;
+
+namespace FloppyFists.Match;
+
+/// <summary>
+/// Runs a match of bouts to three points: keeps the score, reacts to a knock-out, shows who scored or won,
+/// offers a continue after a lost one-player match, pays the win reward, and handles pause, restart and the
+/// way home. Each bout is one load of the match scene; the score survives reloads because it is static.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    private const int PointsToWin = 3;
+    private const int WinReward = 50;
+
+    /// <summary>Points of seat 0 (left, red) and seat 1 (right, blue).</summary>
+    public static int[] score = [0, 0];
+
+    /// <summary>While set, the fighters ignore new walking and punching commands.</summary>
+    public static bool should_punch_stop;
+
+    public GameObject? Final;
+    public List<string> Players = [];
+    public bool Is_Chance_given;
+    public List<string> PlayersEng = [];
+    public Controls? Control1;
+    public Controls? Control2;
+    public PlayerHealth? Health1;
+    public PlayerHealth? Health2;
+    public GameObject? AndroidGUI;
+    public UIText? ShowResult;
+    public GameObject? PausePanel;
+    public GameObject? GameOverPanel;
+    public GameObject? Need_Chance_Panel;
+    public bool Get;
+    public bool Set;
+    public float Counter;
+    public int Gets;
+    public float startWait = 4f;
+    public UIText?[] wins = new UIText?[2];
+    public UIText? WinText;
+    public bool isSingle;
+
+    /// <summary>Puts the statics back to how the program starts (tests; a fresh process does it by itself).</summary>
+    internal static void ResetStatics()
+    {
+        score = [0, 0];
+        should_punch_stop = false;
+    }
+
+    protected override void OnStart()
+    {
+        isSingle = GlobalValues.Is_Single_Player;
+        Time.Scale = 1f;
+        var left = GameObject.Find("LeftPlayer");
+        var right = GameObject.Find("RightPlayer");
+        Control1 = left?.GetComponent<Controls>();
+        Control2 = right?.GetComponent<Controls>();
+        Health1 = HealthOf(left);
+        Health2 = HealthOf(right);
+        should_punch_stop = false;
+        Application.CollectMemory();
+        UpdateScore();
+    }
+
+    private static PlayerHealth? HealthOf(GameObject? root) =>
+        root != null && root.Transform.ChildCount > 4 ? root.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>() : null;
+
+    // The back key is read every frame rather than every physics step, so that a press is never missed in a
+    // frame that happens to run no step.
+    protected override void OnFrame()
+    {
+        if (Input.BackPressed && !IsShowing(GameOverPanel) && !IsShowing(PausePanel)) ShowPausePanel();
+    }
+
+    private static bool IsShowing(GameObject? panel) => panel is { ActiveSelf: true };
+
+    private void UpdateScore()
+    {
+        if (wins.Length > 0 && wins[0] != null) wins[0]!.Text = "赢: " + score[0];
+        if (wins.Length > 1 && wins[1] != null) wins[1]!.Text = "赢: " + score[1];
+    }
+
+    /// <summary>A bout is over and seat <paramref name="Player"/> (0 left, 1 right) won it.</summary>
+    public void Win(int Player, bool IsFinal)
+    {
+        Time.Scale = 0.5f;
+        if (Set) return;
+
+        WinText?.GameObject.SetActive(true);
+        if (Control1 != null) Control1.Enabled = false;
+        if (Control2 != null) Control2.Enabled = false;
+        if (Health1 != null) Health1.Enabled = false;
+        if (Health2 != null) Health2.Enabled = false;
+
+        score[Player] += 1;
+        Log.Info("Playeris " + Player);
+        UpdateScore();
+
+        if (score[0] >= PointsToWin || score[1] >= PointsToWin)
+        {
+            if (isSingle)
+            {
+                if (score[0] < PointsToWin)
+                {
+                    ShowResultText("你输了!", Color.Red);
+                    SendMsgAndroidUtil.Instance.ClickSelectBtn("GameFail");
+                    Schedule(nameof(ShowNeedChancePanel), 1f);
+                }
+                else
+                {
+                    ShowResultText("你赢了!", Color.Green);
+                    SendMsgAndroidUtil.Instance.ClickSelectBtn("GameWin");
+                    Schedule(nameof(ShowGameOverPanel), 2f);
+                    Schedule(nameof(reward), 2f);
+                }
+            }
+            else if (score[0] < PointsToWin)
+            {
+                ShowResultText("蓝方获胜!", Color.Blue);
+                SendMsgAndroidUtil.Instance.ClickSelectBtn("BlueWin");
+                Schedule(nameof(ShowGameOverPanel), 2f);
+            }
+            else
+            {
+                ShowResultText("红方获胜!", Color.Red);
+                SendMsgAndroidUtil.Instance.ClickSelectBtn("RedWin");
+                Schedule(nameof(ShowGameOverPanel), 2f);
+            }
+            WinText?.GameObject.SetActive(true);
+            should_punch_stop = true;
+        }
+        else
+        {
+            should_punch_stop = true;
+            if (Player == 1) ShowResultText("蓝方得分", Color.Blue);
+            else ShowResultText("红方得分", Color.Red);
+            TryShowFullScreenNow();
+            Schedule(nameof(ReloadGame), 2f);
+        }
+
+        Log.Info("Over " + Player);
+        Set = true;
+        if (IsFinal) Final?.SetActive(true);
+    }
+
+    private void ShowResultText(string text, Color color)
+    {
+        if (WinText == null) return;
+        WinText.Text = text;
+        WinText.Color = color;
+    }
+
+    /// <summary>Steps the stored bout counter 1, 2, 1, 2 …</summary>
+    private static void TryShowFullScreenNow()
+    {
+        var count = Platform.Storage.StoredSettings.GetInt("showad", 1);
+        Platform.Storage.StoredSettings.SetInt("showad", count < 2 ? count + 1 : 1);
+    }
+
+    public void reward()
+    {
+        GlobalValues.Coins += WinReward;
+        Toast.current?.Show("你将获得50个金币.", 1.5f);
+    }
+
+    public void rwd()
+    {
+        score[1] -= 1;
+        ReloadGame();
+    }
+
+    public void ShowPausePanel()
+    {
+        Time.Scale = 0f;
+        SendMsgAndroidUtil.Instance.ClickSelectBtn("PausePanel");
+        PausePanel?.SetActive(true);
+    }
+
+    public void ContinueGame()
+    {
+        SendMsgAndroidUtil.Instance.ClickSelectBtn("ContinueGameBtnPPP");
+        Time.Scale = 1f;
+        PausePanel?.SetActive(false);
+    }
+
+    public void HideMe(GameObject go)
+    {
+        Time.Scale = 1f;
+        go?.SetActive(false);
+    }
+
+    public void ResetGame()
+    {
+        SendMsgAndroidUtil.Instance.ClickSelectBtn("RestartGame");
+        Time.Scale = 1f;
+        score[0] = 0;
+        score[1] = 0;
+        Schedule(nameof(ReloadGame), 0.1f);
+    }
+
+    public void GoHome()
+    {
+        SendMsgAndroidUtil.Instance.ClickSelectBtn("BackHomeByBtn");
+        Time.Scale = 1f;
+        score[0] = 0;
+        score[1] = 0;
+        SceneManager.Load("Home");
+    }
+
+    public void Need_chance_Yes() =>
+        SendMsgAndroidUtil.Instance.ClickWatchAdBtn("NeedChance", () => Schedule(nameof(rwd), 1.5f));
+
+    public void Need_chance_No()
+    {
+        SendMsgAndroidUtil.Instance.ClickSelectBtn("NeedChanceNo");
+        Need_Chance_Panel?.SetActive(false);
+        GameOverPanel?.SetActive(true);
+    }
+
+    public void spons_text_off()
+    {
+        Need_Chance_Panel?.SetActive(false);
+        var sponsor = Need_Chance_Panel is { } panel && panel.Transform.ChildCount > 0 && panel.Transform.GetChild(0).ChildCount > 0
+            ? panel.Transform.GetChild(0).GetChild(0).GameObject
+            : null;
+        sponsor?.SetActive(true);
+        sponsor?.SetActive(false);
+        GameOverPanel?.SetActive(true);
+    }
+
+    public void ShareMethod() { }
+
+    public void ShowGameOverPanel() => GameOverPanel?.SetActive(true);
+
+    public void ShowNeedChancePanel() => Need_Chance_Panel?.SetActive(true);
+
+    public void ReloadGame() => SceneManager.Load(SceneManager.ActiveScene.BuildIndex);
+
+    public void Left_GoBack_Down() => Control1?.ForwardDown();
+
+    public void Left_GoBack_Up() { if (Control1 != null) Control1.ForwardsEnable = false; }
+
+    public void Left_GoForward_Down() => Control1?.BackwardDown();
+
+    public void Left_GoForward_Up() { if (Control1 != null) Control1.BackwardsEnable = false; }
+
+    public void Left_primary_Down() => Control1?.PrimaryActionButtonDown();
+
+    public void Left_primary_Up() => ReleasePunch(Control1);
+
+    public void Right_GoBack_Down() => Control2?.BackwardDown();
+
+    public void Right_GoBack_Up() { if (Control2 != null) Control2.BackwardsEnable = false; }
+
+    public void Right_GoForward_Down() => Control2?.ForwardDown();
+
+    public void Right_GoForward_Up() { if (Control2 != null) Control2.ForwardsEnable = false; }
+
+    public void Right_primary_Down() => Control2?.PrimaryActionButtonDown();
+
+    public void Right_primary_Up() => ReleasePunch(Control2);
+
+    private static void ReleasePunch(Controls? control)
+    {
+        if (control == null) return;
+        control.ActionLimiter = 0;
+        control.primaryActionEnable = false;
+        control.PrimaryActionUp();
+    }
+}

@@ -1,0 +1,30 @@
+using FloppyFists.Cameras;
+using FloppyFists.Fighter;
+using FloppyFists.Platform.Scenes;
+using FloppyFists.Widgets;
+
+namespace FloppyFists.Match;
+
+/// <summary>
+/// Connects the scene's camera rig and touch buttons to the fighters that the match set-up has just created:
+/// the camera follows both chests, and each seat's touch buttons drive that seat's controls.
+/// </summary>
+public sealed class MatchSceneWiring : Behaviour
+{
+    public MiddlePosition? CameraHolder;
+    public GUIControl[] LeftSeatButtons = [];
+    public GUIControl[] RightSeatButtons = [];
+
+    // Runs at creation, after the set-up has made the fighters and before any button takes its resting colour.
+    protected override void OnCreated()
+    {
+        var left = GameObject.Find(PlayerInitializer.LeftName);
+        var right = GameObject.Find(PlayerInitializer.RightName);
+        if (CameraHolder != null && left != null && right != null && left.Transform.ChildCount > 3 && right.Transform.ChildCount > 3)
+            CameraHolder.Targets = [left.Transform.GetChild(3).GameObject, right.Transform.GetChild(3).GameObject];
+        var leftControls = left?.GetComponent<Controls>();
+        var rightControls = right?.GetComponent<Controls>();
+        foreach (var button in LeftSeatButtons) button.Control = leftControls;
+        foreach (var button in RightSeatButtons) button.Control = rightControls;
+    }
+}

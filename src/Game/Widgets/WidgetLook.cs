@@ -1,0 +1,61 @@
+using FloppyFists.Platform.Rendering;
+using FloppyFists.Platform.Scenes;
+using FloppyFists.Platform.UI;
+
+namespace FloppyFists.Widgets;
+
+/// <summary>Reads and writes a widget's colour and text wherever its kind keeps them; an unknown kind does nothing.</summary>
+internal static class WidgetLook
+{
+    public static Color GetColor(GameObject widget, ButtonTypeEnum type) => type switch
+    {
+        ButtonTypeEnum.GUIButton => Require<ScreenPicture>(widget).Color,
+        ButtonTypeEnum.InGameButton => Require<MeshRenderer>(widget).Material.Color,
+        _ => default,
+    };
+
+    public static void SetColor(GameObject widget, ButtonTypeEnum type, Color color)
+    {
+        switch (type)
+        {
+            case ButtonTypeEnum.GUIButton: Require<ScreenPicture>(widget).Color = color; break;
+            case ButtonTypeEnum.InGameButton: Require<MeshRenderer>(widget).Material.Color = color; break;
+        }
+    }
+
+    public static Color GetColor(GameObject widget, TextTypeEnum type) => type switch
+    {
+        TextTypeEnum.GUI_Text => Require<ScreenText>(widget).Material.Color,
+        TextTypeEnum.Text_Mesh => Require<TextMesh3D>(widget).Material.Color,
+        _ => default,
+    };
+
+    public static void SetColor(GameObject widget, TextTypeEnum type, Color color)
+    {
+        switch (type)
+        {
+            case TextTypeEnum.GUI_Text: Require<ScreenText>(widget).Material.Color = color; break;
+            case TextTypeEnum.Text_Mesh: Require<TextMesh3D>(widget).Material.Color = color; break;
+        }
+    }
+
+    public static string? GetText(GameObject widget, TextTypeEnum type) => type switch
+    {
+        TextTypeEnum.GUI_Text => Require<ScreenText>(widget).Text,
+        TextTypeEnum.Text_Mesh => Require<TextMesh3D>(widget).Text,
+        _ => null,
+    };
+
+    public static void SetText(GameObject widget, TextTypeEnum type, string text)
+    {
+        switch (type)
+        {
+            case TextTypeEnum.GUI_Text: Require<ScreenText>(widget).Text = text; break;
+            case TextTypeEnum.Text_Mesh: Require<TextMesh3D>(widget).Text = text; break;
+        }
+    }
+
+    // A missing component is a scene fault; the message names what the widget looked for.
+    private static T Require<T>(GameObject widget) where T : Component =>
+        widget.GetComponent<T>() ?? throw new InvalidOperationException($"'{widget.Name}' has no {typeof(T).Name} for its widget.");
+}
