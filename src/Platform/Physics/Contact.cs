@@ -3,33 +3,43 @@ using FloppyFists.Platform.Scenes;
 
 namespace FloppyFists.Platform.Physics;
 
-/// <summary>A contact between two colliders as one side sees it.</summary>
+/// <summary>
+/// Two colliders touching, as one of them sees it. Velocities are those of the two bodies just before the
+/// solver pushed them apart, so an impact reads at its full speed.
+/// </summary>
 public readonly struct Contact
 {
-    public Contact(GameObject other, Collider? otherCollider, Collider? thisCollider, Vector3 relativeVelocity, Vector3 point, Vector3 normal, int pointCount)
+    internal Contact(Collider thisCollider, Collider otherCollider, Vector3 relativeVelocity, Vector3 point, Vector3 normal, int pointCount)
     {
-        Other = other;
-        OtherCollider = otherCollider;
         ThisCollider = thisCollider;
+        OtherCollider = otherCollider;
         RelativeVelocity = relativeVelocity;
         Point = point;
         Normal = normal;
         PointCount = pointCount;
     }
 
-    public GameObject Other { get; }
+    /// <summary>The object of the other collider.</summary>
+    public GameObject Other => OtherCollider.GameObject;
 
-    public Collider? OtherCollider { get; }
+    public Collider OtherCollider { get; }
 
-    public Collider? ThisCollider { get; }
+    public Collider ThisCollider { get; }
 
-    /// <summary>Difference of the two bodies' linear velocities before the solver acted on the contact.</summary>
+    /// <summary>The other collider's rigid body, or null when it is static.</summary>
+    public Rigidbody? OtherRigidbody => OtherCollider.AttachedRigidbody;
+
+    /// <summary>The other body's velocity minus this body's velocity (m/s), taken before the contact was resolved.</summary>
     public Vector3 RelativeVelocity { get; }
 
-    /// <summary>The first contact point, in world space.</summary>
+    /// <summary>The first contact point, world space.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>Unit normal pointing from the other collider toward this one (the way this one is pushed).</summary>
     public Vector3 Normal { get; }
 
+    /// <summary>How many points the contact had when it began (1 to 4); 0 for a contact ended by removal.</summary>
     public int PointCount { get; }
+
+    public override string ToString() => $"{ThisCollider} touching {OtherCollider} at {Point}, relative speed {RelativeVelocity.Length():0.##} m/s";
 }
