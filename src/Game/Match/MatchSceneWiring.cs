@@ -7,7 +7,8 @@ namespace FloppyFists.Match;
 
 /// <summary>
 /// Connects the scene's camera rig and touch buttons to the fighters that the match set-up has just created:
-/// the camera follows both chests, and each seat's touch buttons drive that seat's controls.
+/// the camera follows both chests, each seat's touch buttons drive that seat's controls, and each fighter's
+/// balance knows the match manager, so a rig that collapses in an undecided bout costs all health.
 /// </summary>
 public sealed class MatchSceneWiring : Behaviour
 {
@@ -26,5 +27,9 @@ public sealed class MatchSceneWiring : Behaviour
         var rightControls = right?.GetComponent<Controls>();
         foreach (var button in LeftSeatButtons) button.Control = leftControls;
         foreach (var button in RightSeatButtons) button.Control = rightControls;
+        var manager = GameObject.Find("GameManager")?.GetComponent<GameManager>();
+        foreach (var root in (GameObject?[])[left, right])
+            if (root != null && root.Transform.ChildCount > 5 && root.Transform.GetChild(5).GameObject.GetComponent<Balance>() is { } balance)
+                balance.Manager = manager;
     }
 }

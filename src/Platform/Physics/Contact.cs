@@ -9,7 +9,7 @@ namespace FloppyFists.Platform.Physics;
 /// </summary>
 public readonly struct Contact
 {
-    internal Contact(Collider thisCollider, Collider otherCollider, Vector3 relativeVelocity, Vector3 point, Vector3 normal, int pointCount)
+    public Contact(Collider thisCollider, Collider otherCollider, Vector3 relativeVelocity, Vector3 point, Vector3 normal, int pointCount)
     {
         ThisCollider = thisCollider;
         OtherCollider = otherCollider;
