@@ -11,8 +11,17 @@ public static class Program
             case "engine":
                 EngineBench.Run();
                 return 0;
+            case "bout":
+                Match.BoutBench.Run();
+                return 0;
+            case "physics":
+                FloppyFists.Bench.Physics.PhysicsBench.Run();
+                return 0;
+            case "frames":
+                Match.FrameCostProbe.Run();
+                return 0;
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|bout|fighters");
                 return 2;
         }
     }

@@ -26,8 +26,10 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<Component> _deferredCreated = [];
-    private readonly List<GameObject> _destroyObjects = [];
-    private readonly List<Component> _destroyComponents = [];
+    private List<GameObject> _destroyObjects = [];
+    private List<Component> _destroyComponents = [];
+    private List<GameObject> _destroyingObjects = [];
+    private List<Component> _destroyingComponents = [];
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<string> _captureRequests = [];
     private int _deferDepth;
@@ -308,15 +310,16 @@ public sealed class GameRuntime : IDisposable
 
     private void ProcessDestroyQueue()
     {
+        // Swap the queues rather than copy them: destroying can queue more, and this runs every frame.
         while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
         {
-            var components = _destroyComponents.ToArray();
-            _destroyComponents.Clear();
-            foreach (var component in components) TearDown(component);
+            (_destroyComponents, _destroyingComponents) = (_destroyingComponents, _destroyComponents);
+            foreach (var component in _destroyingComponents) TearDown(component);
+            _destroyingComponents.Clear();
 
-            var objects = _destroyObjects.ToArray();
-            _destroyObjects.Clear();
-            foreach (var gameObject in objects) TearDownTree(gameObject, detach: true);
+            (_destroyObjects, _destroyingObjects) = (_destroyingObjects, _destroyObjects);
+            foreach (var gameObject in _destroyingObjects) TearDownTree(gameObject, detach: true);
+            _destroyingObjects.Clear();
         }
         _physicsStep.Compact();
         _frame.Compact();

@@ -43,13 +43,24 @@ public sealed class Scheduler
         return null;
     }
 
-    public void CancelAll(Behaviour target) => _entries.RemoveAll(e => ReferenceEquals(e.Target, target));
+    public void CancelAll(Behaviour target)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_entries[i].Target, target)) _entries.RemoveAt(i);
+    }
 
-    public void Cancel(Behaviour target, string methodName) =>
-        _entries.RemoveAll(e => ReferenceEquals(e.Target, target) && e.Name == methodName);
+    public void Cancel(Behaviour target, string methodName)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_entries[i].Target, target) && _entries[i].Name == methodName) _entries.RemoveAt(i);
+    }
 
-    public bool IsScheduled(Behaviour target, string methodName) =>
-        _entries.Exists(e => ReferenceEquals(e.Target, target) && e.Name == methodName);
+    public bool IsScheduled(Behaviour target, string methodName)
+    {
+        foreach (var entry in _entries)
+            if (ReferenceEquals(entry.Target, target) && entry.Name == methodName) return true;
+        return false;
+    }
 
     /// <summary>Runs every entry whose time has come, earliest first; entries scheduled meanwhile wait for a later frame.</summary>
     internal void RunDue()
