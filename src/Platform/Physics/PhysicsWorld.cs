@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IDisposable
 
     [ThreadStatic] private static List<Behaviour>? t_orphans;
 
-    private readonly Scene? _scene;
+    private readonly Scene _scene;
     private readonly List<Rigidbody> _rigidbodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<ConstantForce> _constantForces = [];
@@ -62,7 +62,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPost _rayPost;
 
     private World? _world;
-    private CollisionFilter? _filter;
     private float _substepSeconds = PassSeconds / SubstepsPerPass;
     private int _rayMask;
     private bool _structureDirty;
@@ -72,7 +71,7 @@ public sealed class PhysicsWorld : IDisposable
     private Vector3 _appliedGravity;
     private bool _disposed;
 
-    internal PhysicsWorld(Scene? scene)
+    internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
         _beginCollide = OnBeginCollide;
@@ -82,9 +81,6 @@ public sealed class PhysicsWorld : IDisposable
         _rayPost = static result => result.Lambda > 0f;
     }
 
-    /// <summary>Creates a world outside any scene (tools and benchmarks).</summary>
-    public PhysicsWorld() : this(null) { }
-
     public bool IsDisposed => _disposed;
 
     /// <summary>Gravity, m/s²; one value shared by every scene (see <see cref="Physics.Gravity"/>).</summary>
@@ -93,9 +89,6 @@ public sealed class PhysicsWorld : IDisposable
         get => Physics.Gravity;
         set => Physics.Gravity = value;
     }
-
-    /// <summary>Number of bodies in the world, static ones included.</summary>
-    public int BodyCount => _bodies.Count;
 
     /// <summary>The world a component of <paramref name="gameObject"/> belongs to; objects surviving loads use the active scene's.</summary>
     internal static PhysicsWorld? For(GameObject gameObject)
@@ -118,9 +111,9 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = false,
             SolveMode = SolveMode.Regular,
         };
-        _filter = new CollisionFilter(this);
-        world.BroadPhaseFilter = _filter;
-        world.NarrowPhaseFilter = _filter;
+        var filter = new CollisionFilter(this);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
         world.Gravity = JVector.Zero;
         world.PreSubStep += _preSubStep;
         return world;
@@ -816,7 +809,7 @@ public sealed class PhysicsWorld : IDisposable
     private void AdoptOrphans()
     {
         var orphans = t_orphans;
-        if (orphans == null || orphans.Count == 0 || _scene == null) return;
+        if (orphans == null || orphans.Count == 0) return;
         if (!ReferenceEquals(_scene.Runtime.ActiveScene, _scene)) return;
         t_orphans = null;
         foreach (var behaviour in orphans)

@@ -145,4 +145,19 @@ public sealed class HingeJointTests
         scene.Seconds(1f);
         Assert.InRange(lower.Position.Y, 1.95f, 2.05f);
     }
+
+    [Fact]
+    public void HingeSpringPullsTowardItsTargetAngle()
+    {
+        HingeJoint hinge = null!;
+        using var scene = new PhysicsScene(s => hinge = Arm(h =>
+        {
+            h.UseSpring = true;
+            h.Spring = new JointSpring(200f, 10f, targetPosition: 30f);
+        }).Hinge);
+        scene.Seconds(3f);
+        // Gravity's 4.9 N·m against 200 N·m/rad holds it 1.4° below the target.
+        Assert.InRange(hinge.Angle, 27.5f, 29.5f);
+        Assert.InRange(hinge.Velocity, -1f, 1f);
+    }
 }

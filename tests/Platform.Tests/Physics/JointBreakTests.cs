@@ -59,4 +59,26 @@ public sealed class JointBreakTests
         scene.Steps(10);
         Assert.Equal(1, log.JointBreaks);
     }
+
+    [Fact]
+    public void OverstretchedSpringBreaks()
+    {
+        ContactLog log = null!;
+        Rigidbody ball = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            ball = PhysicsScene.Sphere("Ball", new Vector3(0, 3, 0), 0.2f);
+            ball.UseGravity = false;
+            var spring = ball.GameObject.AddComponent<SpringJoint>();
+            spring.AutoConfigureConnectedAnchor = false;
+            spring.ConnectedAnchor = new Vector3(2, 3, 0);
+            spring.Spring = 100f;
+            spring.MaxDistance = 1f;
+            spring.BreakForce = 50f;
+            log = ball.GameObject.AddComponent<ContactLog>();
+        });
+        scene.Steps(3);
+        Assert.Equal(1, log.JointBreaks);
+        Assert.Null(ball.GameObject.GetComponent<SpringJoint>());
+    }
 }

@@ -37,7 +37,7 @@ public sealed class RaycastTests
     public void LayerMaskSkipsOtherLayersAndTheHitNamesObjectAndTag()
     {
         using var scene = new PhysicsScene(_ => Targets());
-        // Ray down the x axis scaled by 3: the direction need not be a unit vector.
+        // Along +z with a direction of length 3: it need not be a unit vector.
         Assert.True(scene.World.Raycast(new Vector3(0, 1, 0), new Vector3(0, 0, 3), 100f, ~(1 << 6), out var hit));
         Assert.Equal("Wall", hit.GameObject.Name);
         Assert.Equal("Target", hit.GameObject.Tag);

@@ -39,7 +39,7 @@ internal static class TestRagdoll
         var pelvis = Part("Pelvis", new Vector3(0, 1.0f, 0), 8, Box(0.3f, 0.2f, 0.2f));
         var spine = Part("Spine", new Vector3(0, 1.2f, 0), 6, Box(0.28f, 0.18f, 0.18f));
         var chest = Part("Chest", new Vector3(0, 1.45f, 0), 10, Box(0.36f, 0.28f, 0.3f));
-        var head = Part("Head", new Vector3(0, 1.76f, 0), 4, Ball(0.12f));
+        var head = Part("Head", new Vector3(0, 1.74f, 0), 4, Box(0.2f, 0.24f, 0.22f));
         Hinge(spine, pelvis, new Vector3(0, 1.1f, 0), -30, 30);
         Hinge(chest, spine, new Vector3(0, 1.3f, 0), -30, 30);
         var neck = head.GameObject.AddComponent<SpringJoint>();
