@@ -834,9 +834,10 @@ public sealed class PhysicsWorld : IDisposable
 
     private readonly record struct TriggerOverlap(Collider A, Collider B, PhysicsBody BodyA, PhysicsBody BodyB, Vector3 Point, Vector3 Normal)
     {
+        // Velocities from the start of the step: an overlap can end because one side just left the world,
+        // and a body that has left can no longer be asked for its velocity.
         public ContactEvent ToEvent(bool begin) => new(begin, A, B, BodyA.Rigidbody?.GameObject, BodyB.Rigidbody?.GameObject,
-            begin ? BodyA.StepStartVelocity : BodyA.Jitter.Velocity.ToNumerics(),
-            begin ? BodyB.StepStartVelocity : BodyB.Jitter.Velocity.ToNumerics(), Point, Normal, begin ? 1 : 0);
+            BodyA.StepStartVelocity, BodyB.StepStartVelocity, Point, Normal, begin ? 1 : 0);
     }
 
     /// <summary>A contact that began or ended; <see cref="Normal"/> is the way B is pushed.</summary>

@@ -12,7 +12,7 @@ namespace FloppyFists.Game.Tests.Match;
 /// <summary>A headless run of the real build list, started in a match scene, with the scripted host.</summary>
 internal sealed class MatchSession : IDisposable
 {
-    public MatchSession(bool singlePlayer, int leftFighter = 1, int rightFighter = 1, int arena = 1, int seed = 1)
+    public MatchSession(bool singlePlayer, int leftFighter = 1, int rightFighter = 1, int arena = 1, int seed = 1, bool handheld = false)
     {
         GameStatics.Reset();
         GameManager.ResetStatics();
@@ -21,7 +21,7 @@ internal sealed class MatchSession : IDisposable
         GlobalValues.LeftPlayer = leftFighter;
         GlobalValues.RightPlayer = rightFighter;
         GlobalValues.Arena_Num = arena;
-        Engine = new HeadlessHost(BuildList.Create(), randomSeed: seed) { FrameSeconds = 0.02 };
+        Engine = new HeadlessHost(BuildList.Create(), randomSeed: seed, deviceKind: handheld ? FloppyFists.Platform.Input.DeviceKind.Handheld : FloppyFists.Platform.Input.DeviceKind.Desktop) { FrameSeconds = 0.02 };
         Engine.Load(singlePlayer ? BuildList.OnePlayerMatchIndex : BuildList.TwoPlayerMatchIndex);
     }
 

@@ -18,6 +18,9 @@ public sealed class ArenaBuilder
     public const float PlatformLength = 8f;
     public const float SeatDistance = 1.6f;
 
+    /// <summary>Top of the water, lava or street below the platform.</summary>
+    public const float BelowTop = -1.7f;
+
     private readonly ArenaLook _look;
     private readonly GameObject _markTemplate;
     private GameObject _root = null!;
@@ -39,11 +42,14 @@ public sealed class ArenaBuilder
         floor.AddComponent<OnParticaled>();
         Decor("Skirt", new Vector3(0, FloorTop - 0.9f, 0), new Vector3(PlatformWidth + 0.1f, 0.8f, PlatformLength + 0.1f), _look.Edge, PrimitiveMesh.Box);
 
+        // Whoever falls off the platform passes through the knock-out zone and lands in what lies below.
         var zone = new GameObject("KnockOutZone", _root);
-        zone.Transform.LocalPosition = new Vector3(0, -2.2f, 0);
-        zone.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+        zone.Transform.LocalPosition = new Vector3(0, BelowTop + 0.6f, 0);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.Size = new Vector3(60, 1.2f, 60);
+        zoneBox.IsTrigger = true;
         zone.AddComponent<ReduceHealthToZero>();
-        Decor("Below", new Vector3(0, -1.75f, 0), new Vector3(60, 0.1f, 60), _look.Below, PrimitiveMesh.Box, castShadows: false);
+        Solid("Below", new Vector3(0, BelowTop - 0.25f, 0), new Vector3(60, 0.5f, 60), _look.Below).GetComponent<MeshRenderer>()!.CastShadows = false;
 
         AddStyle();
 
@@ -79,7 +85,7 @@ public sealed class ArenaBuilder
                 break;
             case ArenaStyle.LavaPit:
                 for (var i = 0; i < 5; i++)
-                    Decor("Ember", new Vector3(-halfW - 1.5f + i * 0.2f, -1.65f, -3f + i * 1.6f), new Vector3(0.6f, 0.2f, 0.6f), _look.Trim, PrimitiveMesh.Sphere, castShadows: false);
+                    Decor("Ember", new Vector3(-halfW - 1.5f + i * 0.2f, BelowTop + 0.05f, -3f + i * 1.6f), new Vector3(0.6f, 0.2f, 0.6f), _look.Trim, PrimitiveMesh.Sphere, castShadows: false);
                 Decor("Brazier", new Vector3(halfW - 0.3f, FloorTop + 0.3f, 0), new Vector3(0.4f, 0.3f, 0.4f), _look.Trim, PrimitiveMesh.Cylinder);
                 break;
             case ArenaStyle.Harbour:

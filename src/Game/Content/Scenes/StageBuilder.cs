@@ -19,11 +19,12 @@ public static class StageBuilder
     }
 
     /// <summary>A camera on the −x side looking at the fight axis, so that +z runs to the right of the screen.</summary>
-    public static Camera SideCamera(GameObject parent, float distance = 6.2f, float height = 0.9f, float fieldOfView = 42f)
+    public static Camera SideCamera(GameObject parent, float distance = 6.4f, float height = 0.4f, float fieldOfView = 42f)
     {
         var cameraObject = new GameObject("Main Camera", parent) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = new Vector3(-distance, height, 0);
-        cameraObject.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(distance, -0.35f, 0)), Vector3.UnitY);
+        // Aimed a little below the holder, so that a fighter lying on the floor stays in the picture.
+        cameraObject.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(distance, -2f * height - 0.1f, 0)), Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.NearClip = 0.1f;

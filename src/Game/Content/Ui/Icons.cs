@@ -1,0 +1,88 @@
+using FloppyFists.Platform.Rendering;
+
+namespace FloppyFists.Content.Ui;
+
+/// <summary>The menus' small pictures, painted once per run: padlock, coin, tick, advert and an empty check box.</summary>
+public static class Icons
+{
+    public const int Size = 64;
+
+    private static readonly Color Ink = new(0.07f, 0.06f, 0.05f);
+    private static readonly Color GoldColor = new(1f, 0.8f, 0.22f);
+
+    private static readonly Lazy<Texture2D> LockPicture = new(PaintLock);
+    private static readonly Lazy<Texture2D> CoinPicture = new(PaintCoin);
+    private static readonly Lazy<Texture2D> TickPicture = new(PaintTick);
+    private static readonly Lazy<Texture2D> AdvertPicture = new(PaintAdvert);
+    private static readonly Lazy<Texture2D> BoxPicture = new(() => PaintBox(ticked: false));
+    private static readonly Lazy<Texture2D> TickedBoxPicture = new(() => PaintBox(ticked: true));
+
+    public static Texture2D Padlock => LockPicture.Value;
+
+    public static Texture2D Coin => CoinPicture.Value;
+
+    public static Texture2D Tick => TickPicture.Value;
+
+    public static Texture2D Advert => AdvertPicture.Value;
+
+    public static Texture2D CheckBox => BoxPicture.Value;
+
+    public static Texture2D CheckBoxTicked => TickedBoxPicture.Value;
+
+    private static Texture2D PaintLock()
+    {
+        var c = new PixelCanvas(Size, Size);
+        c.Ring(32, 40, 13, 9, Ink);
+        c.Ring(32, 40, 13, 5, new Color(0.78f, 0.8f, 0.85f));
+        c.RoundedRect(11, 5, 53, 40, 8, Ink);
+        c.RoundedRect(13, 7, 51, 38, 7, GoldColor);
+        c.RoundedRect(15, 28, 49, 35, 3, new Color(1f, 1f, 1f, 0.3f));
+        c.Circle(32, 25, 5, Ink);
+        c.Line(32, 23, 32, 14, 4, Ink);
+        return c.ToTexture("Padlock");
+    }
+
+    private static Texture2D PaintCoin()
+    {
+        var c = new PixelCanvas(Size, Size);
+        c.Circle(32, 32, 29, Ink);
+        c.Circle(32, 32, 27, new Color(0.85f, 0.58f, 0.1f));
+        c.Circle(32, 33, 24, GoldColor);
+        c.Ring(32, 33, 18, 2.5f, new Color(0.85f, 0.58f, 0.1f));
+        c.RoundedRect(28, 22, 36, 44, 3, new Color(0.85f, 0.58f, 0.1f));
+        c.Ellipse(24, 42, 6, 4, new Color(1f, 1f, 1f, 0.45f));
+        return c.ToTexture("Coin");
+    }
+
+    private static Texture2D PaintTick()
+    {
+        var c = new PixelCanvas(Size, Size);
+        c.Circle(32, 32, 29, Ink);
+        c.Circle(32, 32, 27, new Color(0.2f, 0.72f, 0.3f));
+        c.Line(17, 33, 28, 21, 8, Color.White);
+        c.Line(28, 21, 47, 44, 8, Color.White);
+        return c.ToTexture("Tick");
+    }
+
+    private static Texture2D PaintAdvert()
+    {
+        var c = new PixelCanvas(Size, Size);
+        c.RoundedRect(5, 12, 59, 52, 9, Ink);
+        c.RoundedRect(7, 14, 57, 50, 8, Color.White);
+        c.Polygon(new Color(0.9f, 0.2f, 0.15f), new(26, 22), new(44, 32), new(26, 42));
+        return c.ToTexture("Advert");
+    }
+
+    private static Texture2D PaintBox(bool ticked)
+    {
+        var c = new PixelCanvas(Size, Size);
+        c.RoundedRect(4, 4, 60, 60, 10, Ink);
+        c.RoundedRect(7, 7, 57, 57, 8, new Color(0.93f, 0.93f, 0.96f));
+        if (ticked)
+        {
+            c.Line(15, 33, 27, 19, 8, new Color(0.15f, 0.6f, 0.25f));
+            c.Line(27, 19, 50, 47, 8, new Color(0.15f, 0.6f, 0.25f));
+        }
+        return c.ToTexture(ticked ? "CheckBoxTicked" : "CheckBox");
+    }
+}
