@@ -74,13 +74,14 @@ public sealed class ArenaBuilder
                 Decor("Mat", new Vector3(0, FloorTop + 0.005f, 0), new Vector3(PlatformWidth - 0.8f, 0.01f, PlatformLength - 1.4f), _look.Edge, PrimitiveMesh.Box, castShadows: false);
                 break;
             case ArenaStyle.Ring:
+                // Posts and ropes on the far side and the ends only: the camera looks in over the open near side.
                 foreach (var z in (float[])[-halfL + 0.15f, halfL - 0.15f])
-                    foreach (var x in (float[])[-halfW + 0.15f, halfW - 0.15f])
-                        Decor("Post", new Vector3(x, FloorTop + 0.6f, z), new Vector3(0.16f, 0.6f, 0.16f), _look.Trim, PrimitiveMesh.Cylinder);
+                    Decor("Post", new Vector3(halfW - 0.15f, FloorTop + 0.6f, z), new Vector3(0.16f, 0.6f, 0.16f), _look.Trim, PrimitiveMesh.Cylinder);
                 foreach (var height in (float[])[0.55f, 0.9f])
                 {
                     Decor("RopeBack", new Vector3(halfW - 0.15f, FloorTop + height, 0), new Vector3(0.05f, 0.05f, PlatformLength - 0.3f), _look.Trim, PrimitiveMesh.Box);
-                    Decor("RopeFront", new Vector3(-halfW + 0.15f, FloorTop + height, 0), new Vector3(0.05f, 0.05f, PlatformLength - 0.3f), _look.Trim, PrimitiveMesh.Box, castShadows: false);
+                    foreach (var z in (float[])[-halfL + 0.15f, halfL - 0.15f])
+                        Decor("RopeEnd", new Vector3(halfW / 2 - 0.1f, FloorTop + height, z), new Vector3(halfW - 0.2f, 0.05f, 0.05f), _look.Trim, PrimitiveMesh.Box);
                 }
                 break;
             case ArenaStyle.LavaPit:

@@ -18,13 +18,19 @@ public static class StageBuilder
         return sun;
     }
 
-    /// <summary>A camera on the −x side looking at the fight axis, so that +z runs to the right of the screen.</summary>
-    public static Camera SideCamera(GameObject parent, float distance = 6.4f, float height = 0.4f, float fieldOfView = 42f)
+    /// <summary>
+    /// A camera on the −x side, a little toward −z, looking at the fight axis: +z runs to the right of the
+    /// screen, and the slight turn shows the fighters three-quarters on rather than flat in profile.
+    /// </summary>
+    public static Camera SideCamera(GameObject parent, float distance = 6.6f, float height = 0.5f, float fieldOfView = 40f, float turnDegrees = 22f)
     {
         var cameraObject = new GameObject("Main Camera", parent) { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(-distance, height, 0);
+        var turn = turnDegrees * (MathF.PI / 180f);
+        var position = new Vector3(-distance * MathF.Cos(turn), height, -distance * MathF.Sin(turn));
+        cameraObject.Transform.LocalPosition = position;
         // Aimed a little below the holder, so that a fighter lying on the floor stays in the picture.
-        cameraObject.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(distance, -2f * height - 0.1f, 0)), Vector3.UnitY);
+        var target = new Vector3(0, -0.45f, 0);
+        cameraObject.Transform.LocalRotation = Transform.LookRotation(Vector3.Normalize(target - position), Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.NearClip = 0.1f;

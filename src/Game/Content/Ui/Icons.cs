@@ -16,6 +16,7 @@ public static class Icons
     private static readonly Lazy<Texture2D> AdvertPicture = new(PaintAdvert);
     private static readonly Lazy<Texture2D> BoxPicture = new(() => PaintBox(ticked: false));
     private static readonly Lazy<Texture2D> TickedBoxPicture = new(() => PaintBox(ticked: true));
+    private static readonly Lazy<Texture2D> RandomPicture = new(PaintRandom);
 
     public static Texture2D Padlock => LockPicture.Value;
 
@@ -28,6 +29,9 @@ public static class Icons
     public static Texture2D CheckBox => BoxPicture.Value;
 
     public static Texture2D CheckBoxTicked => TickedBoxPicture.Value;
+
+    /// <summary>A portrait-sized question mark: the fighter is drawn when the match starts.</summary>
+    public static Texture2D Random => RandomPicture.Value;
 
     private static Texture2D PaintLock()
     {
@@ -71,6 +75,19 @@ public static class Icons
         c.RoundedRect(7, 14, 57, 50, 8, Color.White);
         c.Polygon(new Color(0.9f, 0.2f, 0.15f), new(26, 22), new(44, 32), new(26, 42));
         return c.ToTexture("Advert");
+    }
+
+    private static Texture2D PaintRandom()
+    {
+        var c = new PixelCanvas(FighterPortraits.Size, FighterPortraits.Size);
+        c.VerticalGradient(new Color(0.45f, 0.2f, 0.55f), new Color(0.95f, 0.55f, 0.3f));
+        float[] curve = [42, 86, 50, 98, 64, 103, 78, 98, 86, 87, 83, 76, 73, 68, 65, 61, 64, 50];
+        foreach (var (thickness, color) in ((float, Color)[])[(20, Ink), (13, Color.White)])
+        {
+            for (var i = 0; i + 3 < curve.Length; i += 2) c.Line(curve[i], curve[i + 1], curve[i + 2], curve[i + 3], thickness, color);
+            c.Circle(64, 30, thickness * 0.6f, color);
+        }
+        return c.ToTexture("Random");
     }
 
     private static Texture2D PaintBox(bool ticked)
