@@ -11,16 +11,31 @@ public sealed class HighlightButton : Behaviour
     public Color PushCol = new(0f, 0f, 1f, 1f);
     public Color StartingCol;
 
+    [NonSerialized] private bool _lit;
+
     protected override void OnPointerEnter()
     {
         // Taken on every entry, so a colour other code set meanwhile becomes the resting colour.
         StartingCol = WidgetLook.GetColor(GameObject, ButtonType);
-        WidgetLook.SetColor(GameObject, ButtonType, HighlightCol);
+        Show(HighlightCol, lit: true);
     }
 
-    protected override void OnPointerExit() => WidgetLook.SetColor(GameObject, ButtonType, StartingCol);
+    protected override void OnPointerExit() => Show(StartingCol, lit: false);
 
-    protected override void OnPointerDown() => WidgetLook.SetColor(GameObject, ButtonType, PushCol);
+    protected override void OnPointerDown() => Show(PushCol, lit: true);
 
-    protected override void OnPointerUp() => WidgetLook.SetColor(GameObject, ButtonType, StartingCol);
+    protected override void OnPointerUp() => Show(StartingCol, lit: false);
+
+    // A button hidden under the pointer (its panel closed by a key) gets no exit; without this it would come
+    // back lit and take the lit colour for its resting colour at the next entry.
+    protected override void OnDisabled()
+    {
+        if (_lit) Show(StartingCol, lit: false);
+    }
+
+    private void Show(Color color, bool lit)
+    {
+        _lit = lit;
+        WidgetLook.SetColor(GameObject, ButtonType, color);
+    }
 }

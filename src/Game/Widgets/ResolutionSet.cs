@@ -3,6 +3,7 @@ using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
 using FloppyFists.Platform.Storage;
+using FloppyFists.Platform.UI;
 
 namespace FloppyFists.Widgets;
 
@@ -41,7 +42,11 @@ public sealed class ResolutionSet : Behaviour
         var factor = Multiplier * 0.5f + 0.5f;
         var (width, height) = Screen.CurrentResolution;
         Screen.SetResolution((int)(width * factor), (int)(height * factor), FullScreen);
+        var picture = FullScreen ? CheckTex : Tex;
         var box = GetComponent<MeshRenderer>();
-        if (box != null) box.Material.Texture = FullScreen ? CheckTex : Tex;
+        if (box != null) box.Material.Texture = picture;
+        // The same check box may sit on an interface canvas.
+        var image = GetComponent<UIImage>();
+        if (image != null) image.Texture = picture;
     }
 }

@@ -4,12 +4,15 @@ using FloppyFists.Platform.UI;
 
 namespace FloppyFists.Widgets;
 
-/// <summary>Reads and writes a widget's colour and text wherever its kind keeps them; an unknown kind does nothing.</summary>
+/// <summary>
+/// Reads and writes a widget's colour and text wherever its kind keeps them; an unknown kind does nothing.
+/// A screen-space widget may be a legacy picture or text or a piece of an interface canvas (image, text).
+/// </summary>
 internal static class WidgetLook
 {
     public static Color GetColor(GameObject widget, ButtonTypeEnum type) => type switch
     {
-        ButtonTypeEnum.GUIButton => Require<ScreenPicture>(widget).Color,
+        ButtonTypeEnum.GUIButton => widget.GetComponent<ScreenPicture>()?.Color ?? Require<UIImage>(widget, "ScreenPicture or UIImage").Color,
         ButtonTypeEnum.InGameButton => Require<MeshRenderer>(widget).Material.Color,
         _ => default,
     };
@@ -18,14 +21,17 @@ internal static class WidgetLook
     {
         switch (type)
         {
-            case ButtonTypeEnum.GUIButton: Require<ScreenPicture>(widget).Color = color; break;
+            case ButtonTypeEnum.GUIButton:
+                if (widget.GetComponent<ScreenPicture>() is { } picture) picture.Color = color;
+                else Require<UIImage>(widget, "ScreenPicture or UIImage").Color = color;
+                break;
             case ButtonTypeEnum.InGameButton: Require<MeshRenderer>(widget).Material.Color = color; break;
         }
     }
 
     public static Color GetColor(GameObject widget, TextTypeEnum type) => type switch
     {
-        TextTypeEnum.GUI_Text => Require<ScreenText>(widget).Material.Color,
+        TextTypeEnum.GUI_Text => widget.GetComponent<ScreenText>()?.Material.Color ?? Require<UIText>(widget, "ScreenText or UIText").Color,
         TextTypeEnum.Text_Mesh => Require<TextMesh3D>(widget).Material.Color,
         _ => default,
     };
@@ -34,14 +40,17 @@ internal static class WidgetLook
     {
         switch (type)
         {
-            case TextTypeEnum.GUI_Text: Require<ScreenText>(widget).Material.Color = color; break;
+            case TextTypeEnum.GUI_Text:
+                if (widget.GetComponent<ScreenText>() is { } screenText) screenText.Material.Color = color;
+                else Require<UIText>(widget, "ScreenText or UIText").Color = color;
+                break;
             case TextTypeEnum.Text_Mesh: Require<TextMesh3D>(widget).Material.Color = color; break;
         }
     }
 
     public static string? GetText(GameObject widget, TextTypeEnum type) => type switch
     {
-        TextTypeEnum.GUI_Text => Require<ScreenText>(widget).Text,
+        TextTypeEnum.GUI_Text => widget.GetComponent<ScreenText>()?.Text ?? Require<UIText>(widget, "ScreenText or UIText").Text,
         TextTypeEnum.Text_Mesh => Require<TextMesh3D>(widget).Text,
         _ => null,
     };
@@ -50,12 +59,15 @@ internal static class WidgetLook
     {
         switch (type)
         {
-            case TextTypeEnum.GUI_Text: Require<ScreenText>(widget).Text = text; break;
+            case TextTypeEnum.GUI_Text:
+                if (widget.GetComponent<ScreenText>() is { } screenText) screenText.Text = text;
+                else Require<UIText>(widget, "ScreenText or UIText").Text = text;
+                break;
             case TextTypeEnum.Text_Mesh: Require<TextMesh3D>(widget).Text = text; break;
         }
     }
 
     // A missing component is a scene fault; the message names what the widget looked for.
-    private static T Require<T>(GameObject widget) where T : Component =>
-        widget.GetComponent<T>() ?? throw new InvalidOperationException($"'{widget.Name}' has no {typeof(T).Name} for its widget.");
+    private static T Require<T>(GameObject widget, string? wanted = null) where T : Component =>
+        widget.GetComponent<T>() ?? throw new InvalidOperationException($"'{widget.Name}' has no {wanted ?? typeof(T).Name} for its widget.");
 }

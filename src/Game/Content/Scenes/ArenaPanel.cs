@@ -42,15 +42,19 @@ internal static class ArenaPanel
         panel.SetActive(false);
     }
 
-    // A card: child 0 the picture, child 1 the name, child 2 the lock marker over both.
+    // A card: its name, its picture, and the lock marker over the picture.
     private static GameObject Card(GameObject panel, HomeScene home, int number, ArenaLook look, Vector2 position)
     {
-        var card = PlainButton("ArenaCard" + number.ToString(CultureInfo.InvariantCulture), panel, "", Center, position, CardSize,
-            () => home.LoadLevel(number), CardColor);
-        GameObject.Destroy(CaptionOf(card).GameObject);
+        var card = PlainButton("ArenaCard" + number.ToString(CultureInfo.InvariantCulture), panel, look.Name, Center, position, CardSize,
+            () => home.LoadLevel(number), CardColor, 24f);
+        var name = UIRect.Of(CaptionOf(card).GameObject);
+        name.FillParent = false;
+        name.Anchor = Bottom;
+        name.Pivot = Bottom;
+        name.Position = new Vector2(0, 4);
+        name.Size = new Vector2(CardSize.X, 34);
         var picture = Picture("Picture", card.GameObject, ArenaPictures.Of(number), Top, new Vector2(0, -6), PictureSize);
         picture.CornerRadius = 8f;
-        UiKit.Text("Name", card.GameObject, look.Name, Bottom, new Vector2(0, 4), new Vector2(CardSize.X, 34), 24f, UiStyle.Text);
 
         var marker = UiKit.Element("Lock", card.GameObject, Top, new Vector2(0, -6), PictureSize);
         var shade = marker.AddComponent<UIImage>();

@@ -44,12 +44,12 @@ internal static class HomeMenus
     // Shown on the very first visit only, by the stored load count.
     private static void Welcome(GameObject panel)
     {
-        var banner = UiKit.Panel("Welcome", panel, BottomRight, new Vector2(-30, 30), new Vector2(560, 96));
+        var banner = UiKit.Panel("Welcome", panel, BottomRight, new Vector2(-30, 30), new Vector2(600, 96));
         UIRect.Of(banner).Pivot = new Vector2(1f, 0f);
         banner.GetComponent<UIImage>()!.RaycastTarget = false;
         Label("Text", banner, "Welcome! Here are 500 coins to start with.\nWin matches or watch adverts for more.",
-            "Добро пожаловать! Вот 500 монет для начала.\nПобеждайте или смотрите рекламу, чтобы получить ещё.",
-            Center, Vector2.Zero, new Vector2(530, 86), 22f);
+            "Добро пожаловать! Для начала — 500 монет.\nЕщё монеты — за победы и рекламу.",
+            Center, Vector2.Zero, new Vector2(570, 86), 22f);
         var firstLoad = new GameObject("FirstLoad").AddComponent<FirstLoad>();
         firstLoad.AddLoad = true;
         firstLoad.TargetLoads = [false, true, false];

@@ -16,7 +16,7 @@ public static class HomeScene3D
 
     public static readonly SkyMaterial Sky = new("HomeSky", new Color(0.16f, 0.28f, 0.6f), new Color(0.98f, 0.74f, 0.5f), new Color(0.3f, 0.22f, 0.26f));
 
-    private static readonly Vector3 CenterPoint = new(0, 1.35f, 0);
+    private static readonly Vector3 CenterPoint = new(0, 1.45f, 0);
 
     public static void Build(Scene scene)
     {
@@ -47,7 +47,7 @@ public static class HomeScene3D
 
         new GameObject("CenterObject").Transform.Position = CenterPoint;
         new GameObject("CamPos1").Transform.Position = new Vector3(0, 4.5f, -14f);
-        new GameObject("CamPos2").Transform.Position = new Vector3(0, 2.1f, -6.2f);
+        new GameObject("CamPos2").Transform.Position = new Vector3(0, 2.7f, -8.4f);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 4.5f, -14f);

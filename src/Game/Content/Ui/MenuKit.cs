@@ -59,6 +59,14 @@ public static class MenuKit
         return button;
     }
 
+    /// <summary>Makes an element that acts on its own pointer events (a check box) click like a button, after its own action.</summary>
+    public static UIButton ClickSound(GameObject element)
+    {
+        var button = element.AddComponent<UIButton>();
+        button.OnClick.Add(MenuSound.Click);
+        return button;
+    }
+
     public static UIText CaptionOf(UIButton button) => button.GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
 
     /// <summary>Hover and press colours for a button drawn as an interface image: a lighter and a darker shade of its own colour.</summary>
