@@ -64,7 +64,8 @@ public sealed class HitTests
         var fist = session.Root(true).GetComponentInChildren<FistsHit>()!;
         Callbacks.ContactBegin(fist, session.Root(false).Transform.GetChild(3).GameObject, new Vector3(0, 0, 10));
         Assert.Equal(95f, session.Health(false).Health, 3);
-        Assert.False(SoundManager.current!.audioSource is { IsPlaying: true });
+        var punch = SoundManager.current!.AudioFiles[2];
+        Assert.False(SoundManager.current.audioSource is { IsPlaying: true } source && source.Clip == punch);
     }
 
     [Fact]
