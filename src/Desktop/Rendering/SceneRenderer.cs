@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _litMaterial;
     private Material _depthMaterial;
     private int _viewportHeight = 720;
+    private readonly (Shader Shader, ShaderSet.LitUniforms Uniforms)[] _litShaders;
 
     private readonly record struct DrawItem(MeshRenderer Renderer, PrimitiveMesh Kind, bool Fine, Matrix4x4 World, float Depth, bool Textured);
 
@@ -47,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _shaders = shaders;
         _textures = textures;
-        _sky = new SkyRenderer(shaders);
+        _sky = new SkyRenderer();
         _shadowMap = new ShadowMap(ShadowMapSize, shaders.HardwareShadowCompare);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _litMaterial = Raylib.LoadMaterialDefault();
@@ -55,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadowMap.IsReady) _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.AsTexture();
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = shaders.Depth;
+        _litShaders = [(shaders.Lit, shaders.LitLocations), (shaders.Batch, shaders.BatchLocations)];
     }
 
     public void Draw(GameRuntime runtime, int width, int height, Action<ViewSetup>? drawInScene = null)
@@ -63,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         if (camera == null)
         {
-            Raylib.ClearBackground(ToRaylib(SkyRenderer.HorizonOf(scene.Sky)));
+            ClearWindow(SkyRenderer.HorizonOf(scene.Sky));
             return;
         }
         var (forward, _, up) = camera.Basis();
@@ -71,31 +73,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (float)width / Math.Max(1, height));
         _viewportHeight = height;
 
-        Collect(runtime, view);
-        CollectParticles(runtime);
-        var (casterEnd, opaqueEnd, transparentEnd) = FillBatch();
-
         var light = FindSun(runtime);
         var toLight = light == null ? Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.4f)) : -Vector3.Normalize(light.Transform.Forward);
         var sunColor = light == null ? new Color(0.75f, 0.73f, 0.7f) : light.Color * new Color(light.Intensity, light.Intensity, light.Intensity);
+
+        Collect(runtime, view);
+        CollectParticles(runtime, ParticleLight(scene.AmbientLight, sunColor));
+        var (casterEnd, opaqueEnd, transparentEnd) = FillBatch();
         var shadows = _shadowMap.IsReady && (light?.CastShadows ?? true) && _opaque.Exists(static item => item.Renderer.CastShadows);
         // The shadow map comes first: a software renderer then keeps the whole window in one pass, cleared once.
         if (shadows) DrawShadowMap(-toLight, view, casterEnd, width, height);
-        ProfileProbe.Mark("shadow");
         // Depth must start clear; the colour is the horizon for any pixel the sky pass would not reach.
-        Raylib.ClearBackground(ToRaylib(SkyRenderer.HorizonOf(scene.Sky)));
-
+        ClearWindow(SkyRenderer.HorizonOf(scene.Sky));
         SetFrameUniforms(scene, view, toLight, sunColor, shadows);
         Begin3D(view);
+        try
+        {
+            DrawView(scene, view, opaqueEnd, transparentEnd, drawInScene);
+        }
+        finally
+        {
+            // Even a failed frame must leave raylib's matrices as the interface expects them.
+            End3D();
+        }
+    }
+
+    private void DrawView(Scene scene, in ViewSetup view, MeshBatch.Mark opaqueEnd, MeshBatch.Mark transparentEnd, Action<ViewSetup>? drawInScene)
+    {
         DrawBatch(default, opaqueEnd, view);
         foreach (var item in _opaque)
             if (item.Textured) DrawOne(item);
-        ProfileProbe.Mark("opaque");
         // The sky goes behind everything drawn so far, so only the pixels it can be seen through are painted.
-        if (Environment.GetEnvironmentVariable("FF_NOSKY") == null) _sky.Draw(scene.Sky, view, width, height);
-        ProfileProbe.Mark("sky");
-        if (Environment.GetEnvironmentVariable("FF_NOPART") == null) _particles.Draw(CollectionsMarshal.AsSpan(_billboards), view);
-        ProfileProbe.Mark("particles");
+        _sky.Draw(scene.Sky, view);
+        _particles.Draw(CollectionsMarshal.AsSpan(_billboards), view);
         if (drawInScene != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -111,7 +121,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (item.Textured) DrawOne(item);
             Rlgl.EnableDepthMask();
         }
-        End3D();
     }
 
     /// <summary>Gathers the visible shapes; none of it allocates once the lists have grown.</summary>
@@ -176,7 +185,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             twoSided: item.Kind == PrimitiveMesh.Quad);
     }
 
-    private void CollectParticles(GameRuntime runtime)
+    /// <summary>Particles are not shaded one by one; they take the scene's overall light so they sit in dark arenas too.</summary>
+    private static Color ParticleLight(Color ambient, Color sun) => new(
+        Math.Clamp(ambient.R + sun.R * 0.55f, 0.15f, 1f),
+        Math.Clamp(ambient.G + sun.G * 0.55f, 0.15f, 1f),
+        Math.Clamp(ambient.B + sun.B * 0.55f, 0.15f, 1f));
+
+    private void CollectParticles(GameRuntime runtime, Color light)
     {
         _billboards.Clear();
         var emitters = runtime.Registry.Of<ParticleEmitter>();
@@ -190,6 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var color = particle.Color;
                 if (endColor is { } end && particle.Lifetime > 0f)
                     color = Color.Lerp(color, end, Math.Clamp(particle.Age / particle.Lifetime, 0f, 1f));
+                if (!emitter.Additive) color = new Color(color.R * light.R, color.G * light.G, color.B * light.B, color.A);
                 _billboards.Add(new Billboard(particle.Position, particle.Size, color, emitter.Additive));
             }
         }
@@ -217,16 +233,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(_shadowMap.View));
 
-        Rlgl.EnableShader(_shaders.Depth.Id);
-        Rlgl.SetUniformMatrix(_shaders.DepthMvp, GlMath.ToRaylib(_shadowMap.ViewProjection));
-        _batch.Draw(default, casterEnd);
-        Rlgl.DisableShader();
-        foreach (var item in _opaque)
+        try
         {
-            if (!item.Textured || !item.Renderer.CastShadows || !_meshes.TryGet(item.Kind, fine: false, out var mesh)) continue;
-            Raylib.DrawMesh(mesh, _depthMaterial, GlMath.ToRaylib(item.World));
+            Rlgl.EnableShader(_shaders.Depth.Id);
+            Rlgl.SetUniformMatrix(_shaders.DepthMvp, GlMath.ToRaylib(_shadowMap.ViewProjection));
+            _batch.Draw(default, casterEnd);
+            Rlgl.DisableShader();
+            foreach (var item in _opaque)
+            {
+                if (!item.Textured || !item.Renderer.CastShadows || !_meshes.TryGet(item.Kind, fine: false, out var mesh)) continue;
+                Raylib.DrawMesh(mesh, _depthMaterial, GlMath.ToRaylib(item.World));
+            }
         }
+        finally
+        {
+            RestoreAfterShadowPass(width, height);
+        }
+    }
 
+    private void RestoreAfterShadowPass(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -237,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(Scene scene, in ViewSetup view, Vector3 toLight, Color sun, bool shadows)
     {
-        foreach (var (shader, u) in ((Shader, ShaderSet.LitUniforms)[])[(_shaders.Lit, _shaders.LitLocations), (_shaders.Batch, _shaders.BatchLocations)])
+        foreach (var (shader, u) in _litShaders)
         {
             Raylib.SetShaderValue(shader, u.ToLight, toLight, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, u.LightColor, Rgb(sun), ShaderUniformDataType.Vec3);
@@ -312,6 +338,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    private static void ClearWindow(Color color)
+    {
+        if (!GlNative.TryClearAll(ToRaylib(color))) Raylib.ClearBackground(ToRaylib(color));
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

@@ -37,6 +37,8 @@ public sealed class ArenaBuilder
 
         var floor = Solid("Floor", new Vector3(0, FloorTop - 0.25f, 0), new Vector3(PlatformWidth, 0.5f, PlatformLength), _look.Floor);
         floor.Tag = FighterBuilder.GroundTag;
+        // Floors only receive shadows; in the shadow map they would cost time and add nothing.
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         var marks = floor.AddComponent<BloodMark>();
         marks.MarkTemplate = _markTemplate;
         floor.AddComponent<OnParticaled>();

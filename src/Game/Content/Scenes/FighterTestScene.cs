@@ -33,6 +33,7 @@ public static class FighterTestScene
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Size = new Vector3(8, 0.5f, 16);
         renderer.Material = new Material(new Color(0.62f, 0.66f, 0.7f));
+        renderer.CastShadows = false;
 
         var seats = new GameObject("Seats");
         var left = new GameObject("LeftSeat", seats);

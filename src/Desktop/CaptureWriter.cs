@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+using FloppyFists.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace FloppyFists.Desktop;
+
+/// <summary>
+/// Writes screen captures as PNG files. The pixels are read right after the frame is drawn, before it is shown;
+/// encoding and writing happen off the main thread, one capture after another, so a later capture of the same
+/// file always wins. Each file appears whole: it is written beside its place and then moved there.
+/// </summary>
+internal sealed unsafe class CaptureWriter : IDisposable
+{
+    private readonly object _gate = new();
+    private Task _queue = Task.CompletedTask;
+
+    /// <summary>Reads the drawn frame and queues one file for each distinct path; call before the frame is shown.</summary>
+    public void CaptureFrame(IReadOnlyCollection<string> paths)
+    {
+        if (paths.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Error("The screen could not be read for a capture.");
+            return;
+        }
+        var width = image.Width;
+        var height = image.Height;
+        var pixels = new byte[width * height * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        Raylib.UnloadImage(image);
+        foreach (var path in paths)
+        {
+            lock (_gate) _queue = _queue.ContinueWith(_ => Write(path, pixels, width, height), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for every queued capture to be on disk.</summary>
+    public void Flush(TimeSpan timeout)
+    {
+        Task queue;
+        lock (_gate) queue = _queue;
+        if (!queue.Wait(timeout)) Log.Error("Screen captures were still being written when the program ended.");
+    }
+
+    private static void Write(string path, byte[] pixels, int width, int height)
+    {
+        var temporary = path + ".writing.png";
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var png = Encode(pixels, width, height);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(png);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            Log.Info($"Screen capture written to '{path}' ({width}×{height}).");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screen capture '{path}': {ex.Message}");
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static byte[] Encode(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var size = 0;
+            var fileType = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var encoded = Raylib.ExportImageToMemory(image, fileType, &size);
+            if (encoded == null || size <= 0) throw new IOException("the PNG encoder failed");
+            var bytes = new byte[size];
+            Marshal.Copy((nint)encoded, bytes, 0, size);
+            Raylib.MemFree(encoded);
+            return bytes;
+        }
+    }
+
+    public void Dispose() => Flush(TimeSpan.FromSeconds(15));
+}

@@ -1,0 +1,6 @@
+namespace FloppyFists.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => DesktopProgram.Run(args);
+}

@@ -1,0 +1,24 @@
+using FloppyFists.Platform.Rendering;
+
+namespace FloppyFists.Desktop.Tests;
+
+/// <summary>A screen capture read back for checks, in window pixels with the origin at the bottom-left.</summary>
+public sealed class Capture(Texture2D picture)
+{
+    public int Width => picture.Width;
+    public int Height => picture.Height;
+
+    public static Capture Load(string path) => new(Texture2D.LoadPng(File.ReadAllBytes(path)));
+
+    public Color At(int x, int y) => picture.GetPixel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+
+    /// <summary>How many pixels of the rectangle pass <paramref name="test"/>.</summary>
+    public int Count(float x, float y, float width, float height, Func<Color, bool> test)
+    {
+        var count = 0;
+        for (var py = (int)MathF.Ceiling(y); py < (int)(y + height); py++)
+            for (var px = (int)MathF.Ceiling(x); px < (int)(x + width); px++)
+                if (test(At(px, py))) count++;
+        return count;
+    }
+}
