@@ -159,6 +159,7 @@ internal static class DesktopProgram
                 capturePaths.Add(optionCapture);
                 optionCapture = null;
             }
+            if (runtime.Input.GetKeyDown(KeyCode.F12)) capturePaths.Add(ScreenshotPath(folders));
             captures.CaptureFrame(capturePaths);
             Raylib.EndDrawing();
             textures.EndFrame();
@@ -179,6 +180,10 @@ internal static class DesktopProgram
         Log.Info($"Floppy Fists ended normally after {frame} frames.");
         return 0;
     }
+
+    /// <summary>Where F12 puts a picture of the screen: a new time-stamped file in the persistent data folder.</summary>
+    private static string ScreenshotPath(DataFolders folders) =>
+        Path.Combine(folders.PersistentDataDirectory, "screenshots", $"floppy-fists-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
 
     private static int IndexOf(IReadOnlyList<SceneDefinition> scenes, string name)
     {

@@ -18,7 +18,7 @@ internal sealed class ProgramOptions
           --quit-after SECONDS    quit normally after this many seconds
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
-        Keys: F11 or Alt+Enter switches full screen; Escape is the back key.
+        Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
     public bool ShowHelp { get; private set; }

@@ -15,8 +15,9 @@ public static class BloodMarkTemplate
         renderer.Mesh = PrimitiveMesh.Quad;
         renderer.Transparent = true;
         renderer.CastShadows = false;
-        var material = new Material(BloodLook.BloodRed.Darken(0.8f)) { Glossiness = 0.6f };
-        material.SetColor(BloodFade.EmissiveColor, new Color(1, 1, 1, 1));
+        // The glow's red channel is the mark's brightness and its alpha what is left of it; the fade runs both down.
+        var material = new Material(BloodLook.BloodRed.Darken(0.35f)) { Glossiness = 0.6f };
+        material.SetColor(BloodFade.EmissiveColor, new Color(1f, 0.02f, 0.03f, 1f));
         renderer.Material = material;
         mark.AddComponent<BloodFade>();
         return mark;
