@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using FloppyFists.Content.Scenes;
+
+namespace FloppyFists.Desktop.Tests;
+
+/// <summary>From an empty data folder: the real program through its menus into a match and back, by mouse and keys.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class MenuWindowTests(VirtualDisplay display)
+{
+    [Fact]
+    public void ClicksGoFromHomeThroughTheMenusIntoAMatchAndBack()
+    {
+        display.RequireDisplay();
+        var home = MenuLayout.Centres(BuildList.HomeIndex, "OnePlayerButton", "LeftSelectButton", "RightSelectButton", "ArenaCard1", "SettingsButton", "LanguageButton");
+        var match = MenuLayout.Centres(BuildList.OnePlayerMatchIndex, "Home");
+        var data = Path.Combine(Path.GetTempPath(), "ff-menu-window-" + Guid.NewGuid().ToString("N"));
+        var events = Path.Combine(data, "data", "events.log");
+        string Events() => File.Exists(events) ? File.ReadAllText(events) : "";
+        double homeShownAfter = 0;
+
+        var run = DesktopProcess.Run(["--quit-after", "150"], display.Display, TimeSpan.FromSeconds(180), SilentSoundCard.None(), dataDirectory: data,
+            whileRunning: (process, output) =>
+            {
+                Assert.True(DesktopProcess.WaitFor(output, "Floppy Fists started", TimeSpan.FromSeconds(30)), output());
+                var clock = Stopwatch.StartNew();
+                Assert.True(DesktopProcess.WaitFor(Events, "LoadHome", TimeSpan.FromSeconds(15)), "Home never loaded:\n" + output());
+                homeShownAfter = clock.Elapsed.TotalSeconds;
+                var window = display.XDoTool("search", "--sync", "--name", "Floppy Fists").Split('\n')[0];
+                display.XDoTool("windowfocus", "--sync", window);
+                Thread.Sleep(1500);
+
+                void Click(Dictionary<string, System.Numerics.Vector2> layout, string name)
+                {
+                    var (x, y) = MenuLayout.ForXdotool(layout[name]);
+                    display.XDoTool("mousemove", "--window", window, x, y);
+                    Thread.Sleep(150);
+                    display.XDoTool("mousedown", "--window", window, "1");
+                    Thread.Sleep(120);
+                    display.XDoTool("mouseup", "--window", window, "1");
+                    Thread.Sleep(400);
+                }
+                void Shot(int count)
+                {
+                    display.XDoTool("key", "--window", window, "F12");
+                    Assert.True(DesktopProcess.WaitFor(() => string.Join("\n", Shots(data)), "", TimeSpan.FromSeconds(1)));
+                    var clockShot = Stopwatch.StartNew();
+                    while (Shots(data).Length < count && clockShot.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(100);
+                    Assert.True(Shots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
+                    Thread.Sleep(50);
+                }
+
+                Shot(1);
+                Click(home, "OnePlayerButton");
+                Shot(2);
+                Click(home, "LeftSelectButton");
+                Click(home, "RightSelectButton");
+                Thread.Sleep(2600);
+                Shot(3);
+                Click(home, "ArenaCard1");
+                Assert.True(DesktopProcess.WaitFor(Events, "LoadOnePlayerMatch", TimeSpan.FromSeconds(20)), "the match never loaded:\n" + Events());
+                Thread.Sleep(2500);
+                Shot(4);
+                display.XDoTool("key", "--window", window, "Escape");
+                Thread.Sleep(600);
+                Click(match, "Home");
+                var clockHome = Stopwatch.StartNew();
+                while (Events().Split("LoadHome").Length < 3 && clockHome.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(100);
+                Thread.Sleep(1500);
+                Click(home, "SettingsButton");
+                Shot(5);
+                Click(home, "LanguageButton");
+                Thread.Sleep(300);
+                Shot(6);
+                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+            });
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Empty(run.ErrorLines);
+        Assert.InRange(homeShownAfter, 1.0, 4.5);
+        var sent = File.ReadAllLines(events).Select(l => l[(l.IndexOf('\t') + 1)..]).ToList();
+        string[] expected = ["LoadStart", "LoadHome", "ClickSingleMode", "ClickLeftSelectBtn", "ClickRightSelectBtn", "ClickArena1Selected",
+            "LoadOnePlayerMatch", "ClickPausePanel", "ClickBackHomeByBtn", "LoadHome", "OpenSettingPanel"];
+        var at = 0;
+        foreach (var text in expected)
+        {
+            at = sent.IndexOf(text, at);
+            Assert.True(at >= 0, $"'{text}' missing or out of order in:\n{string.Join("\n", sent)}");
+        }
+        var shots = Shots(data);
+        Assert.Equal(6, shots.Length);
+        // English, then Russian: the settings captures differ where the texts are.
+        var english = Capture.Load(shots[4]);
+        var russian = Capture.Load(shots[5]);
+        var differing = 0;
+        for (var y = 0; y < english.Height; y += 2)
+            for (var x = 0; x < english.Width; x += 2)
+                if (Math.Abs(english.At(x, y).R - russian.At(x, y).R) > 0.3f) differing++;
+        Assert.True(differing > 400, $"switching the language changed only {differing} sampled pixels");
+    }
+
+    private static string[] Shots(string data)
+    {
+        var folder = Path.Combine(data, "data", "screenshots");
+        return Directory.Exists(folder) ? [.. Directory.GetFiles(folder, "*.png").Order()] : [];
+    }
+}
