@@ -27,10 +27,9 @@ public sealed class AI : Behaviour
 
     protected override void OnStart()
     {
-        var opponent = GameObject.Find("LeftPlayer");
-        if (opponent == null) return;
-        if (opponent.Transform.ChildCount > 3) OpponentChest = opponent.Transform.GetChild(3).GameObject;
-        if (opponent.Transform.ChildCount > 4) opponentHealth = opponent.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>();
+        var opponent = GameObject.Find(FighterLayout.LeftRootName);
+        OpponentChest = FighterLayout.ChestOf(opponent);
+        opponentHealth = FighterLayout.HealthOf(opponent);
     }
 
     protected override void OnPhysicsStep()

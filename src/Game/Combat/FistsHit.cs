@@ -1,4 +1,5 @@
 using System.Numerics;
+using FloppyFists.Fighter;
 using FloppyFists.Match;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
@@ -27,21 +28,15 @@ public sealed class FistsHit : Behaviour
         Manager ??= GameObject.Find("GameManager")?.GetComponent<GameManager>();
         if (GameObject.Tag == "Player1")
         {
-            OpponentHealth = HealthOf("RightPlayer");
+            OpponentHealth = FighterLayout.HealthOf(FighterLayout.RightRootName);
             OpponentID = 2;
         }
         else if (GameObject.Tag == "Player2")
         {
-            OpponentHealth = HealthOf("LeftPlayer");
+            OpponentHealth = FighterLayout.HealthOf(FighterLayout.LeftRootName);
             OpponentID = 1;
         }
         _opponentTag = "Player" + OpponentID;
-    }
-
-    private static PlayerHealth? HealthOf(string rootName)
-    {
-        var root = GameObject.Find(rootName);
-        return root != null && root.Transform.ChildCount > 4 ? root.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>() : null;
     }
 
     protected override void OnContactBegin(Contact contact)

@@ -20,14 +20,8 @@ public sealed class Foul : Behaviour
 
     protected override void OnStart()
     {
-        Legs1 = BalanceOf("LeftPlayer");
-        Legs2 = BalanceOf("RightPlayer");
-    }
-
-    private static Balance? BalanceOf(string rootName)
-    {
-        var root = GameObject.Find(rootName);
-        return root != null && root.Transform.ChildCount > 5 ? root.Transform.GetChild(5).GameObject.GetComponent<Balance>() : null;
+        Legs1 = FighterLayout.BalanceOf(FighterLayout.LeftRootName);
+        Legs2 = FighterLayout.BalanceOf(FighterLayout.RightRootName);
     }
 
     protected override void OnPhysicsStep()

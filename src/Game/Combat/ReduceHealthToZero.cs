@@ -1,3 +1,4 @@
+using FloppyFists.Fighter;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Scenes;
 
@@ -11,14 +12,8 @@ public sealed class ReduceHealthToZero : Behaviour
 
     protected override void OnStart()
     {
-        player1Health = HealthOf("LeftPlayer");
-        player2Health = HealthOf("RightPlayer");
-    }
-
-    private static PlayerHealth? HealthOf(string rootName)
-    {
-        var root = GameObject.Find(rootName);
-        return root != null && root.Transform.ChildCount > 4 ? root.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>() : null;
+        player1Health = FighterLayout.HealthOf(FighterLayout.LeftRootName);
+        player2Health = FighterLayout.HealthOf(FighterLayout.RightRootName);
     }
 
     protected override void OnContactBegin(Contact contact)

@@ -75,13 +75,12 @@ public sealed class Controls : Behaviour
             Log.Info("Opponent is null");
             var opponentName = GameObject.Name switch
             {
-                "LeftPlayer" => "RightPlayer",
-                "RightPlayer" => "LeftPlayer",
+                FighterLayout.LeftRootName => FighterLayout.RightRootName,
+                FighterLayout.RightRootName => FighterLayout.LeftRootName,
                 _ => null,
             };
             var opponent = opponentName == null ? null : GameObject.Find(opponentName);
-            if (opponent != null && opponent.Transform.ChildCount > 3)
-                OpponentChest = opponent.Transform.GetChild(3).GameObject.GetComponent<Rigidbody>();
+            OpponentChest = FighterLayout.ChestOf(opponent)?.GetComponent<Rigidbody>();
         }
         PrimaryHing = Primary?.GetComponent<HingeJoint>();
         Primary_upHing = Primary_up?.GetComponent<HingeJoint>();

@@ -61,19 +61,16 @@ public sealed class GameManager : Behaviour
     {
         isSingle = GlobalValues.Is_Single_Player;
         Time.Scale = 1f;
-        var left = GameObject.Find("LeftPlayer");
-        var right = GameObject.Find("RightPlayer");
+        var left = GameObject.Find(FighterLayout.LeftRootName);
+        var right = GameObject.Find(FighterLayout.RightRootName);
         Control1 = left?.GetComponent<Controls>();
         Control2 = right?.GetComponent<Controls>();
-        Health1 = HealthOf(left);
-        Health2 = HealthOf(right);
+        Health1 = FighterLayout.HealthOf(left);
+        Health2 = FighterLayout.HealthOf(right);
         should_punch_stop = false;
         Application.CollectMemory();
         UpdateScore();
     }
-
-    private static PlayerHealth? HealthOf(GameObject? root) =>
-        root != null && root.Transform.ChildCount > 4 ? root.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>() : null;
 
     // The back key is read every frame rather than every physics step, so that a press is never missed in a
     // frame that happens to run no step.

@@ -21,15 +21,14 @@ public sealed class MatchSceneWiring : Behaviour
     {
         var left = GameObject.Find(PlayerInitializer.LeftName);
         var right = GameObject.Find(PlayerInitializer.RightName);
-        if (CameraHolder != null && left != null && right != null && left.Transform.ChildCount > 3 && right.Transform.ChildCount > 3)
-            CameraHolder.Targets = [left.Transform.GetChild(3).GameObject, right.Transform.GetChild(3).GameObject];
+        if (CameraHolder != null && FighterLayout.ChestOf(left) is { } leftChest && FighterLayout.ChestOf(right) is { } rightChest)
+            CameraHolder.Targets = [leftChest, rightChest];
         var leftControls = left?.GetComponent<Controls>();
         var rightControls = right?.GetComponent<Controls>();
         foreach (var button in LeftSeatButtons) button.Control = leftControls;
         foreach (var button in RightSeatButtons) button.Control = rightControls;
         var manager = GameObject.Find("GameManager")?.GetComponent<GameManager>();
         foreach (var root in (GameObject?[])[left, right])
-            if (root != null && root.Transform.ChildCount > 5 && root.Transform.GetChild(5).GameObject.GetComponent<Balance>() is { } balance)
-                balance.Manager = manager;
+            if (FighterLayout.BalanceOf(root) is { } balance) balance.Manager = manager;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FloppyFists.Combat;
+using FloppyFists.Fighter;
 using FloppyFists.Frontend;
 using FloppyFists.Platform.Diagnostics;
 using FloppyFists.Platform.Rendering;
@@ -15,8 +16,8 @@ namespace FloppyFists.Match;
 /// </summary>
 public sealed class PlayerInitializer : Behaviour
 {
-    public const string LeftName = "LeftPlayer";
-    public const string RightName = "RightPlayer";
+    public const string LeftName = FighterLayout.LeftRootName;
+    public const string RightName = FighterLayout.RightRootName;
     public const string LeftTag = "Player1";
     public const string RightTag = "Player2";
     public const int LeftLayer = 8;
@@ -98,11 +99,8 @@ public sealed class PlayerInitializer : Behaviour
             part.Layer = LeftLayer;
         }
 
-        if (GlobalValues.Is_Single_Player && RightPlayer.Transform.ChildCount > 4)
-        {
-            var ai = RightPlayer.Transform.GetChild(4).GameObject.GetComponent<AI>();
-            if (ai != null) ai.Enabled = true;
-        }
+        if (GlobalValues.Is_Single_Player && FighterLayout.Child(RightPlayer, FighterLayout.HealthIndex)?.GetComponent<AI>() is { } ai)
+            ai.Enabled = true;
     }
 
     // Falls back to the number kept so far when a random list is empty; the home scene always fills it.
