@@ -11,7 +11,7 @@ namespace FloppyFists.Bench.Match;
 
 /// <summary>
 /// Whole headless one-player bouts with every effect on: how many game seconds run per second of wall time,
-/// and what each physics step allocates outside the steps that create or remove blood sprays or marks.
+/// and what each physics step allocates outside the steps with blood in the air or blood sprays or marks made or removed.
 /// </summary>
 public static class BoutBench
 {
@@ -42,8 +42,17 @@ public static class BoutBench
             allocatingQuietSteps += allocating;
         }
         Console.WriteLine($"bouts: {bouts}, game time {gameSeconds:F1} s in {wallSeconds:F2} s of wall time = {gameSeconds / wallSeconds:F0} x real time");
-        Console.WriteLine($"steps that neither create nor remove blood or marks: {quietSteps}, bytes allocated in them: {quietBytes} ({(double)quietBytes / Math.Max(1, quietSteps):F2} B/step, {allocatingQuietSteps} steps allocated)");
-        Console.WriteLine($"steps that created or removed blood or marks: {effectSteps}");
+        Console.WriteLine($"steps without blood in the air and without blood or marks created or removed: {quietSteps}, bytes allocated in them: {quietBytes} ({(double)quietBytes / Math.Max(1, quietSteps):F2} B/step, {allocatingQuietSteps} steps allocated)");
+        Console.WriteLine($"steps with blood in the air or blood or marks created or removed: {effectSteps}");
+    }
+
+    // Drops in the air strike things and are logged where they land: that is blood work too.
+    private static bool BloodInFlight(ComponentRegistry registry)
+    {
+        var emitters = registry.Of<FloppyFists.Platform.Rendering.ParticleEmitter>();
+        for (var i = 0; i < emitters.Count; i++)
+            if (((FloppyFists.Platform.Rendering.ParticleEmitter)emitters[i]).ParticleCount > 0) return true;
+        return false;
     }
 
     private static int RunBout(HeadlessHost host, out long quietBytes, out long quietSteps, out long effectSteps, out long allocatingQuiet)
@@ -70,7 +79,7 @@ public static class BoutBench
             host.RunFrame();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             var effectsAfter = registry.Count<BloodBurst>() + registry.Count<BloodFade>();
-            if (effectsAfter != effectsBefore) effectSteps++;
+            if (effectsAfter != effectsBefore || BloodInFlight(registry)) effectSteps++;
             else
             {
                 quietSteps++;
