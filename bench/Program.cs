@@ -17,6 +17,9 @@ public static class Program
             case "physics":
                 FloppyFists.Bench.Physics.PhysicsBench.Run();
                 return 0;
+            case "fighters":
+                Fighters.FighterBench.Run();
+                return 0;
             case "frames":
                 Match.FrameCostProbe.Run();
                 return 0;

@@ -40,6 +40,8 @@ public sealed class HingeJoint : Joint
     [NonSerialized] private bool _limitsApplied;
     [NonSerialized] private JointLimits _appliedLimits;
     [NonSerialized] private bool _appliedUseLimits;
+    [NonSerialized] private float _motorTorque;
+    [NonSerialized] private AngularLimit _appliedLimit;
 
     /// <summary>The hinge axis in this object's local space.</summary>
     public Vector3 Axis
@@ -112,7 +114,8 @@ public sealed class HingeJoint : Joint
         _socket.Anchor1 = connectedAnchor.ToJitter();
 
         _hinge = world.CreateConstraint<HingeAngle>(body1, body2);
-        _hinge.Initialize(axis.ToJitter(), CurrentLimit());
+        _appliedLimit = CurrentLimit();
+        _hinge.Initialize(axis.ToJitter(), _appliedLimit);
         _hinge.LimitSoftness = LimitSoftness;
         _hinge.LimitBias = LimitBias;
         ref var data = ref _hinge.Data;
@@ -164,7 +167,8 @@ public sealed class HingeJoint : Joint
         if (_hinge == null) return;
         if (!_limitsApplied || _appliedUseLimits != _useLimits || !SameLimits(_appliedLimits, _limits))
         {
-            _hinge.Limit = CurrentLimit();
+            _appliedLimit = CurrentLimit();
+            _hinge.Limit = _appliedLimit;
             _appliedLimits = _limits;
             _appliedUseLimits = _useLimits;
             _limitsApplied = true;
@@ -185,6 +189,7 @@ public sealed class HingeJoint : Joint
             }
             _motorConstraint.TargetVelocity = float.IsFinite(target) ? target : 0f;
             _motorConstraint.MaximumTorque = torque;
+            _motorTorque = torque;
         }
         else if (_motorConstraint != null)
         {
@@ -194,6 +199,7 @@ public sealed class HingeJoint : Joint
 
     internal override void Substep(float substepSeconds)
     {
+        if (_motorConstraint is { IsEnabled: true } && _useLimits && _hinge != null) HoldMotorAtLimit(substepSeconds);
         if (!_useSpring || _hinge == null || OwnBody == null) return;
         var axis = WorldAxis();
         var angle = _hinge.Angle.Radian;
@@ -203,6 +209,16 @@ public sealed class HingeJoint : Joint
         var impulse = axis * (torque * substepSeconds);
         OwnBody.ApplyAngularImpulse(impulse);
         ConnectedPhysicsBody?.ApplyAngularImpulse(-impulse);
+    }
+
+    // The solver would let a motor far stronger than the limit push straight through it; a motor that is about
+    // to drive the hinge past a limit gets no torque for this substep, and the limit alone stops the hinge.
+    private void HoldMotorAtLimit(float substepSeconds)
+    {
+        var target = _motorConstraint!.TargetVelocity;
+        var coming = _hinge!.Angle.Radian + RelativeAngularSpeed() * substepSeconds;
+        var intoLimit = (target > 0f && coming >= (float)_appliedLimit.To.Radian) || (target < 0f && coming <= (float)_appliedLimit.From.Radian);
+        _motorConstraint.MaximumTorque = intoLimit ? 0f : _motorTorque;
     }
 
     internal override void MeasureLoad(float substepSeconds)

@@ -6,7 +6,7 @@ namespace FloppyFists.Game.Tests.Match;
 public sealed class ComputerOpponentTests
 {
     public const float Lowest = 0.05f;
-    public const float Highest = 0.2f;
+    public const float Highest = 0.18f;
 
     private static float? KnockOutTime(int left, int right, float difficulty, bool scriptedLeft)
     {

@@ -24,6 +24,9 @@ public sealed class SoakTests(ITestOutputHelper output)
             Assert.True(session.Engine.RunUntil(() => !ReferenceEquals(session.Manager, manager), 8), $"bout {bout} did not reload");
             GameManager.score = [0, 0];
             session.Engine.RunFrames(2);
+            // The test's own log keeps every line in memory; check it and let it go, so it is not counted as the game's heap.
+            Assert.Empty(session.Engine.Errors);
+            session.Engine.Log.Clear();
             var objects = session.Engine.Runtime.LiveObjectCount();
             if (baseline < 0) baseline = objects;
             Assert.Equal(baseline, objects);
