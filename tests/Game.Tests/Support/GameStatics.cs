@@ -11,6 +11,7 @@ internal static class GameStatics
     public static void Reset()
     {
         GlobalValues.ResetSelections();
+        FloppyFists.Match.GameManager.ResetStatics();
         SendMsgAndroidUtil.ResetStatics();
         ReciveAndroidMsgUtil.ResetStatics();
         Toast.ResetStatics();

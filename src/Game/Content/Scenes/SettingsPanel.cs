@@ -24,7 +24,7 @@ internal static class SettingsPanel
     public static readonly string[] DifficultyNames = ["★☆☆☆", "★★☆☆", "★★★☆", "★★★★"];
 
     /// <summary>What the computer adds to its punch cycle each step, level by level; the first is the game's start value.</summary>
-    public static readonly float[] DifficultyValues = [0.05f, 0.08f, 0.12f, 0.18f];
+    public static readonly float[] DifficultyValues = [0.05f, 0.09f, 0.15f, 0.25f];
 
     private const float RowTop = -130f;
     private const float RowStep = 60f;
