@@ -116,6 +116,11 @@ internal static class DesktopProgram
         DesktopHost.Register(runtime);
         Log.Info($"Floppy Fists started: scene '{scenes[startIndex].Name}', window {window.Width}×{window.Height}, {(options.Handheld ? "handheld" : "desktop")} input.");
         window.Update(runtime.Screen);
+        if (options.Fighters is { } fighters)
+        {
+            Frontend.GlobalValues.LeftPlayer = fighters.Left;
+            Frontend.GlobalValues.RightPlayer = fighters.Right;
+        }
         runtime.LoadSceneNow(startIndex);
 
         var bench = options.BenchFrames is { } benchFrames ? new FrameStatistics(benchFrames) : null;

@@ -18,6 +18,7 @@ internal sealed class ProgramOptions
           --quit-after SECONDS    quit normally after this many seconds
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
+          --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -31,6 +32,7 @@ internal sealed class ProgramOptions
     public double? QuitAfter { get; private set; }
     public int? BenchFrames { get; private set; }
     public string? ExportSoundsDirectory { get; private set; }
+    public (int Left, int Right)? Fighters { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -87,6 +89,13 @@ internal sealed class ProgramOptions
                     if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                         return Fail("--bench-frames needs a whole number of frames (1 or more)", out error);
                     options.BenchFrames = frames;
+                    break;
+                case "--fighters":
+                    var pair = Value()?.Split(',');
+                    if (pair is not { Length: 2 } || !int.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out var leftFighter)
+                        || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rightFighter) || leftFighter < 1 || rightFighter < 1)
+                        return Fail("--fighters needs two fighter numbers, like 2,5", out error);
+                    options.Fighters = (leftFighter, rightFighter);
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();
