@@ -114,12 +114,14 @@ public sealed class GameObject
         if (now == wasActive && now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         var runtime = Runtime;
+        // One snapshot for both passes: creation calls may add components, which get their own calls.
+        var components = _components.ToArray();
         if (now && runtime != null && !runtime.IsCreationDeferred)
         {
-            foreach (var component in _components.ToArray())
+            foreach (var component in components)
                 if (!component.CreatedCalled) runtime.RunCreated(component);
         }
-        foreach (var component in _components.ToArray())
+        foreach (var component in components)
         {
             if (component is Behaviour behaviour)
             {

@@ -23,15 +23,13 @@ public sealed class HitTests
         var fist = session.Root(true).GetComponentInChildren<FistsHit>()!;
         var target = session.Root(false).Transform.GetChild(3).GameObject;
         var sprays = GameObject.FindAll<BloodBurst>().Count;
-        var effects = SoundManager.current!.audioSource;
 
         Callbacks.ContactBegin(fist, target, new Vector3(0, 0, speed), new Vector3(0.1f, 1.4f, 0.3f));
 
         Assert.Equal(health, session.Health(false).Health, 3);
-        var source = SoundManager.current.audioSource;
+        var source = SoundManager.current!.audioSource;
         Assert.Equal(sounds, source is { IsPlaying: true } && source.Clip == SoundManager.current.AudioFiles[2]);
         if (sounds) Assert.Equal(speed / 5f, source!.Volume, 4);
-        _ = effects;
         var newSprays = GameObject.FindAll<BloodBurst>();
         Assert.Equal(bleeds ? sprays + 1 : sprays, newSprays.Count);
         if (bleeds)

@@ -42,16 +42,11 @@ internal sealed class MatchSession : IDisposable
     public AI Ai(bool left) => Root(left).Transform.GetChild(4).GameObject.GetComponent<AI>()!;
 
     public float ChestDistance() =>
-        System.Numerics.Vector3.Distance(Root(true).Transform.GetChild(3).Position(), Root(false).Transform.GetChild(3).Position());
+        System.Numerics.Vector3.Distance(Root(true).Transform.GetChild(3).Position, Root(false).Transform.GetChild(3).Position);
 
     public void Dispose()
     {
         Engine.Dispose();
         FloppyFists.Platform.Host.HostObjects.Unregister(FloppyFists.Services.SendMsgAndroidUtil.JavaClassStr);
     }
-}
-
-internal static class TransformExtensions
-{
-    public static System.Numerics.Vector3 Position(this Transform transform) => transform.Position;
 }

@@ -213,9 +213,9 @@ public sealed class FighterBuilder
         var critical = head.AddComponent<CriticalDamage>();
         critical.Legs = balance;
         head.AddComponent<DismembermentTreshold>();
-        AddBleeding(head, chest, new Vector3(0, neck, 0), neckJoint);
-        AddBleeding(upperArmL, chest, shoulderPointL, shoulderL);
-        AddBleeding(upperArmR, chest, shoulderPointR, shoulderR);
+        AddBleeding(head, new Vector3(0, neck, 0), neckJoint);
+        AddBleeding(upperArmL, shoulderPointL, shoulderL);
+        AddBleeding(upperArmR, shoulderPointR, shoulderR);
 
         return _root;
     }
@@ -389,7 +389,7 @@ public sealed class FighterBuilder
         check.groundTag = GroundTag;
     }
 
-    private void AddBleeding(GameObject part, GameObject connected, Vector3 worldWound, HingeJoint joint)
+    private void AddBleeding(GameObject part, Vector3 worldWound, HingeJoint joint)
     {
         var wound = new GameObject("Wound", part);
         wound.Transform.LocalPosition = part.Transform.InverseTransformPoint(_root.Transform.TransformPoint(worldWound));
@@ -400,6 +400,5 @@ public sealed class FighterBuilder
         var bleed = part.AddComponent<BloodControl>();
         bleed.BloodSource = emitter;
         bleed.joint = joint;
-        _ = connected;
     }
 }
