@@ -17,6 +17,9 @@ public sealed class InputDevice
     internal Vector2 Pointer;
     internal float Scroll;
 
+    /// <summary>Whether anything has placed a pointer or pressed a mouse button: a headless run without one has no pointer.</summary>
+    internal bool HasPointer;
+
     internal struct RawTouch
     {
         public int FingerId;
@@ -27,6 +30,7 @@ public sealed class InputDevice
     {
         if (key == KeyCode.None) return;
         Keys[(int)key] = down;
+        if (key >= KeyCode.Mouse0) HasPointer = true;
     }
 
     /// <summary>Mouse button 0 primary, 1 secondary, 2 middle.</summary>
@@ -34,9 +38,14 @@ public sealed class InputDevice
     {
         if (button is < 0 or > 2) return;
         Keys[(int)KeyCode.Mouse0 + button] = down;
+        HasPointer = true;
     }
 
-    public void SetPointer(Vector2 position) => Pointer = position;
+    public void SetPointer(Vector2 position)
+    {
+        Pointer = position;
+        HasPointer = true;
+    }
 
     public void AddScroll(float amount) => Scroll += amount;
 

@@ -20,6 +20,9 @@ public sealed class InputSystem
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>False until a pointer has been placed or a mouse button pressed (a headless run may never have one).</summary>
+    public bool HasPointer => Device.HasPointer;
+
     public Vector2 PointerDelta { get; private set; }
 
     public float ScrollDelta { get; private set; }

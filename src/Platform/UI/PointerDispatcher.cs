@@ -25,6 +25,8 @@ public sealed class PointerDispatcher
     internal void Dispatch()
     {
         var input = _runtime.Input;
+        // Without a pointer nothing can be under it, and the camera ray through the scene is not free.
+        if (!input.HasPointer) return;
         var target = HandlerFor(FindUnderPointer(input.PointerPosition));
         if (Hovered is { IsDestroyed: true } || Hovered is { ActiveInHierarchy: false }) Hovered = null;
         if (Pressed is { IsDestroyed: true }) Pressed = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FloppyFists.Combat;
+using FloppyFists.Content.Arenas;
 using FloppyFists.Game.Tests.Match;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Scenes;
@@ -15,9 +16,10 @@ public sealed class FoulAndCollapseTests
         session.Engine.RunFrames(5);
         var foul = GameObject.FindFirst<Foul>()!;
         var manager = session.Manager;
-        // Carry the right fighter past the left one along the fight axis.
+        // Carry the right fighter along the fight axis to 2.5 m behind the left one, still on the platform.
+        var shift = new Vector3(0, 0, -(2 * ArenaBuilder.SeatDistance + 2.5f));
         foreach (var body in session.Root(false).GetComponentsInChildrenList<Rigidbody>())
-            body.Position += new Vector3(0, 0, -5.5f);
+            body.Position += shift;
         Assert.True(session.Engine.RunUntil(() => foul.IsFoul, 1));
         Assert.True(manager.Get);
         Assert.Equal(1, manager.Gets);

@@ -30,9 +30,10 @@ public sealed class ComputerOpponentTests
             Assert.True(highest.HasValue, $"fighters {n}/{7 - n}: no knock-out within 120 s at the highest difficulty");
             fast.Add(highest.Value);
         }
-        // Every bout opens with the same walk into range and a clean hit costs 20–30 health, so the difficulty
-        // shortens the punching stretch only: whole bouts come out 25–30 % shorter at the highest level.
-        Assert.True(fast.Average() <= slow.Average() * 0.9f, $"mean knock-out {fast.Average():F1} s at the highest difficulty against {slow.Average():F1} s at the lowest");
+        // Every bout opens with the same 1.6 s walk into range, and one punching stretch at the lowest level can
+        // already knock out an idle player, so the difficulty mostly decides how often the first flurry falls
+        // short: whole bouts come out about a third shorter at the highest level (0.68 × measured).
+        Assert.True(fast.Average() <= slow.Average() * 0.8f, $"mean knock-out {fast.Average():F1} s at the highest difficulty against {slow.Average():F1} s at the lowest");
     }
 
     [Fact]

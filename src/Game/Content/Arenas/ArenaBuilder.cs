@@ -16,7 +16,8 @@ public sealed class ArenaBuilder
     public const float FloorTop = 0.1f;
     public const float PlatformWidth = 4.4f;
     public const float PlatformLength = 8f;
-    public const float SeatDistance = 1.6f;
+    // Fighters start 2 m apart: a step or two each and they are trading punches.
+    public const float SeatDistance = 1.0f;
 
     /// <summary>Top of the water, lava or street below the platform.</summary>
     public const float BelowTop = -1.7f;

@@ -77,6 +77,15 @@ public sealed class PointerEventTests : IDisposable
         || entry.EndsWith(":Click", StringComparison.Ordinal);
 
     [Fact]
+    public void A_run_without_a_pointer_raises_nothing_until_one_is_placed()
+    {
+        // The raw pointer starts at the origin, inside the badge: only a placed pointer may hover it.
+        _host.RunFrames(3);
+        Assert.DoesNotContain(_journal, IsPointerEvent);
+        Assert.Equal(["badge:Enter"], Pointer(OnBadge));
+    }
+
+    [Fact]
     public void Press_and_release_over_the_same_element_clicks_it_with_enter_and_exit_around()
     {
         Assert.Equal(["button:Enter"], Pointer(OnButton));
