@@ -1,3 +1,4 @@
+using FloppyFists.Fighter;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
@@ -5,7 +6,10 @@ using FloppyFists.Platform.Timing;
 
 namespace FloppyFists.Combat;
 
-/// <summary>A hard contact flushes the body part red; the red fades back within a fraction of a second.</summary>
+/// <summary>
+/// A hard contact flushes the body part red; the red fades back within a fraction of a second. A fighter's own
+/// parts knocking together (a forearm brushing its chest in a punch) are not a hit and leave it as it is.
+/// </summary>
 public sealed class DamageVisualisation : Behaviour
 {
     private const float HardContactSpeed = 5f;
@@ -15,10 +19,12 @@ public sealed class DamageVisualisation : Behaviour
     public float StartingRedAmount;
 
     [NonSerialized] private MeshRenderer? _renderer;
+    [NonSerialized] private GameObject? _fighter;
 
     protected override void OnStart()
     {
         _renderer = GetComponent<MeshRenderer>();
+        _fighter = FighterLayout.FighterOf(GameObject);
         if (_renderer != null) StartingRedAmount = _renderer.Material.Color.R;
     }
 
@@ -26,6 +32,7 @@ public sealed class DamageVisualisation : Behaviour
     {
         var speed = contact.RelativeVelocity.Length();
         if (speed <= HardContactSpeed || _renderer == null) return;
+        if (_fighter != null && ReferenceEquals(FighterLayout.FighterOf(contact.Other), _fighter)) return;
         var material = _renderer.Material;
         var flush = speed * FlushPerSpeed;
         var color = material.Color;

@@ -33,4 +33,12 @@ public static class FighterLayout
     public static PlayerHealth? HealthOf(string rootName) => HealthOf(GameObject.Find(rootName));
 
     public static Balance? BalanceOf(string rootName) => BalanceOf(GameObject.Find(rootName));
+
+    /// <summary>The root of the fighter that <paramref name="part"/> belongs to (the nearest object up with <see cref="Controls"/>), or null.</summary>
+    public static GameObject? FighterOf(GameObject part)
+    {
+        for (var t = part.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Controls>() != null) return t.GameObject;
+        return null;
+    }
 }

@@ -19,6 +19,9 @@ public sealed class EffectTests
         var before = material.Color;
         Callbacks.ContactBegin(part, session.Root(true).Transform.GetChild(3).GameObject, new Vector3(5, 0, 0));
         Assert.Equal(before, material.Color);
+        // Its own forearm brushing it in a punch is no hit, however fast.
+        Callbacks.ContactBegin(part, session.Root(false).Transform.Find("ForearmL")!.GameObject, new Vector3(0, 15, 0));
+        Assert.Equal(before, material.Color);
         Callbacks.ContactBegin(part, session.Root(true).Transform.GetChild(3).GameObject, new Vector3(0, 15, 0));
         Assert.Equal(before.R + 0.5f, material.Color.R, 4);
         Assert.Equal(before.G - 0.5f, material.Color.G, 4);
