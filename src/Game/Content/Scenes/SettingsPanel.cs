@@ -23,8 +23,12 @@ internal static class SettingsPanel
     /// <summary>Difficulty names, from the mildest computer opponent to the fiercest.</summary>
     public static readonly string[] DifficultyNames = ["★☆☆☆", "★★☆☆", "★★★☆", "★★★★"];
 
-    /// <summary>What the computer adds to its punch cycle each step, level by level; the first is the game's start value.</summary>
-    public static readonly float[] DifficultyValues = [0.05f, 0.09f, 0.15f, 0.25f];
+    /// <summary>
+    /// What the computer adds to its punch cycle each step, level by level; the first is the game's start value.
+    /// At the last, 0.3, a punching stretch lasts exactly the 13 steps of one full punch: any more and its
+    /// punches would be cut short.
+    /// </summary>
+    public static readonly float[] DifficultyValues = [0.05f, 0.1f, 0.18f, 0.3f];
 
     private const float RowTop = -130f;
     private const float RowStep = 60f;
