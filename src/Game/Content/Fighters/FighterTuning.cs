@@ -66,10 +66,10 @@ public static class FighterTuning
 
     /// <summary>Guard: how far the upper arms hang forward (back when negative), degrees, and how far the forearms fold up from them.</summary>
     public const float GuardShoulderAngle = -10f;
-    public const float GuardElbowFold = 55f;
+    public const float GuardElbowFold = 15f;
 
     /// <summary>How far a punch folds the forearm up beyond the guard, degrees.</summary>
-    public const float ElbowCurl = 65f;
+    public const float ElbowCurl = 80f;
 
     /// <summary>How far the arms' swing is turned in toward the middle, degrees.</summary>
     public const float PunchInward = 17f;
