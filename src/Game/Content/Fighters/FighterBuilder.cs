@@ -133,10 +133,9 @@ public sealed class FighterBuilder
         var kneeBend = thighAngle - shinAngle;
         Hinge(thighL, pelvis, new Vector3(hipX, hip, 0), Vector3.UnitX, -70 + thighAngle, 35 + thighAngle);
         Hinge(thighR, pelvis, new Vector3(-hipX, hip, 0), Vector3.UnitX, -70 + thighAngle, 35 + thighAngle);
-        // Knees fold at most 60° from straight: a fighter knocked low sinks into a crouch, never onto its knees.
         foreach (var (shin, thigh, x) in ((GameObject, GameObject, float)[])[(shinL, thighL, hipX), (shinR, thighR, -hipX)])
         {
-            var kneeJoint = Hinge(shin, thigh, new Vector3(x, knee, kneeZ), Vector3.UnitX, -2 - kneeBend, MaxKneeFold - kneeBend);
+            var kneeJoint = Hinge(shin, thigh, new Vector3(x, knee, kneeZ), Vector3.UnitX, -2 - kneeBend, 110 - kneeBend);
             kneeJoint.UseSpring = true;
             kneeJoint.Spring = new JointSpring(KneeStiffness, KneeDamping);
         }

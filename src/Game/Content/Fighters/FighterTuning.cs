@@ -58,9 +58,6 @@ public static class FighterTuning
     public const float KneeStiffness = 100f;
     public const float KneeDamping = 5f;
 
-    /// <summary>How far a knee may fold from straight, degrees.</summary>
-    public const float MaxKneeFold = 60f;
-
     public const float AnkleStiffness = 20f;
     public const float AnkleDamping = 1f;
 
