@@ -34,8 +34,7 @@ public class MenuCameraTests
             rig.Menu.Speed = 1f;
             rig.Menu.FOV = 40f;
 
-            var button = new GameObject("ButtonFar");
-            button.AddComponent<ScreenPicture>().PixelInset = new Rect(0, 0, 100, 100);
+            var button = WidgetScene.CornerButton("ButtonFar");
             rig.Button = button.AddComponent<CameraTargetSet>();
             rig.Button.MainCamera = rig.Menu;
             rig.Button.Target = rig.Far;

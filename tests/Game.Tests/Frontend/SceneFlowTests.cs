@@ -13,20 +13,6 @@ namespace FloppyFists.Game.Tests.Frontend;
 
 public class SceneFlowTests
 {
-    private static GameObject Button(string name)
-    {
-        var button = new GameObject(name);
-        button.AddComponent<ScreenPicture>().PixelInset = new Rect(0, 0, 100, 100);
-        return button;
-    }
-
-    private static void Click(HeadlessHost host)
-    {
-        host.PointerTo(new Vector2(50, 50));
-        host.Press();
-        host.Release();
-    }
-
     private static string Active(HeadlessHost host) => host.Runtime.ActiveScene.Name;
 
     [Fact]
@@ -45,11 +31,11 @@ public class SceneFlowTests
     [InlineData("Nowhere", WidgetScene.SceneName, 1)]
     public void Level_loaders_load_a_named_scene_and_leave_the_scene_for_an_empty_or_unknown_name(string level, string expectedScene, int expectedErrors)
     {
-        using (var host = WidgetScene.Start(_ => Button("Go").AddComponent<LoadLevel>().Level = level, otherScenes: "Home"))
+        using (var host = WidgetScene.Start(_ => WidgetScene.CornerButton("Go").AddComponent<LoadLevel>().Level = level, otherScenes: "Home"))
         {
             host.RunFrame();
             Assert.Equal(WidgetScene.SceneName, Active(host));
-            Click(host);
+            host.ClickCornerButton();
             Assert.Equal(expectedScene, Active(host));
             Assert.Equal(expectedErrors, host.Log.Errors.Count());
         }
@@ -86,7 +72,7 @@ public class SceneFlowTests
     [Fact]
     public void Quit_button_quits_when_pressed()
     {
-        using var host = WidgetScene.Start(_ => Button("Quit").AddComponent<QuitApplicationOnMouse>());
+        using var host = WidgetScene.Start(_ => WidgetScene.CornerButton("Quit").AddComponent<QuitApplicationOnMouse>());
         host.PointerTo(new Vector2(50, 50));
         Assert.False(host.Runtime.QuitRequested);
         host.Press();

@@ -37,20 +37,12 @@ public class TransferToGameTests
             rig.Loading = new GameObject("Loading");
             rig.Loading.SetActive(false);
 
-            var button = new GameObject("Play");
-            button.AddComponent<ScreenPicture>().PixelInset = new Rect(0, 0, 100, 100);
+            var button = WidgetScene.CornerButton("Play");
             rig.Transfer = button.AddComponent<TransferToGame>();
             (rig.Transfer.MainCamera, rig.Transfer.CamTransform, rig.Transfer.LoadingText) = (rig.Camera, goalObject, rig.Loading);
             (rig.Transfer.SmoothTime, rig.Transfer.SceneName) = (0.3f, sceneName);
         }, otherScenes: "Game");
         return (host, rig);
-    }
-
-    private static void Release(HeadlessHost host)
-    {
-        host.PointerTo(new Vector2(50, 50));
-        host.Press();
-        host.Release();
     }
 
     [Fact]
@@ -59,7 +51,7 @@ public class TransferToGameTests
         var (host, rig) = Build(new Vector3(0.05f, 0, 0));
         using (host)
         {
-            host.PointerTo(new Vector2(50, 50));
+            host.PointerTo(WidgetScene.OnCornerButton);
             host.Press();
             Assert.Equal(WidgetScene.SceneName, host.Runtime.ActiveScene.Name);
             host.Release();
@@ -74,7 +66,7 @@ public class TransferToGameTests
         var (host, rig) = Build(new Vector3(0, 0, 5));
         using (host)
         {
-            Release(host);
+            host.ClickCornerButton();
             Assert.False(rig.Menu.Enabled);
             Assert.Equal(WidgetScene.SceneName, host.Runtime.ActiveScene.Name);
 
@@ -101,7 +93,7 @@ public class TransferToGameTests
         var (host, rig) = Build(new Vector3(0.05f, 0, 0), sceneName: "Nowhere");
         using (host)
         {
-            Release(host);
+            host.ClickCornerButton();
             host.RunFrames(20);
             Assert.Equal(WidgetScene.SceneName, host.Runtime.ActiveScene.Name);
             Assert.True(rig.Loading.ActiveSelf);

@@ -26,7 +26,7 @@ public class HighlightTests
         });
         using (host)
         {
-            host.PointerTo(new Vector2(50, 50));
+            host.PointerTo(WidgetScene.OnCornerButton);
             Assert.Equal(Yellow, picture!.Color);
             host.Press();
             Assert.Equal(Blue, picture.Color);
@@ -53,12 +53,12 @@ public class HighlightTests
         });
         using (host)
         {
-            host.PointerTo(new Vector2(50, 50));
+            host.PointerTo(WidgetScene.OnCornerButton);
             host.PointerTo(new Vector2(500, 500));
             Assert.Equal(Resting, text!.Material.Color);
 
             text.Material.Color = entered;
-            host.PointerTo(new Vector2(50, 50));
+            host.PointerTo(WidgetScene.OnCornerButton);
             Assert.Equal(Yellow, text.Material.Color);
             host.PointerTo(new Vector2(500, 500));
             Assert.Equal(entered, text.Material.Color);

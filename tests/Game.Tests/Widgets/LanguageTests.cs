@@ -12,20 +12,6 @@ public class LanguageTests
     private static readonly Font Cyrillic = new("Cyrillic Face");
     private static readonly Font Latin = new("Latin Face");
 
-    private static GameObject SwitchButton(string name)
-    {
-        var button = new GameObject(name);
-        button.AddComponent<ScreenPicture>().PixelInset = new Rect(0, 0, 100, 100);
-        return button;
-    }
-
-    private static void PressAndRelease(HeadlessHost host)
-    {
-        host.PointerTo(new Vector2(50, 50));
-        host.Press();
-        host.Release();
-    }
-
     [Fact]
     public void Text_pair_keeps_the_scene_text_until_the_switch_has_run_then_flips_text_and_font_on_a_press()
     {
@@ -45,7 +31,7 @@ public class LanguageTests
         host.RunFrames(3);
         Assert.Equal("scene text", label!.Text);
 
-        var button = SwitchButton("LanguageButton");
+        var button = WidgetScene.CornerButton("LanguageButton");
         languageSwitch = button.AddComponent<LanguageSwitch>();
         host.RunFrames(2);
         Assert.Equal("English", host.Runtime.Settings.GetString("Language"));
@@ -99,18 +85,18 @@ public class LanguageTests
             inScene.English = "Quit";
             inScene.Type = TextTypeEnum.Text_Mesh;
 
-            languageSwitch = SwitchButton("LanguageButton").AddComponent<StaticLanguageSwitch>();
+            languageSwitch = WidgetScene.CornerButton("LanguageButton").AddComponent<StaticLanguageSwitch>();
         });
         host.RunFrame();
         Assert.False(languageSwitch!.Language);
         Assert.Equal(("Settings", "Quit"), (screen!.Text, mesh!.Text));
 
-        PressAndRelease(host);
+        host.ClickCornerButton();
         Assert.True(languageSwitch.Language);
         Assert.Equal(1, host.Runtime.Settings.GetInt("Language"));
         Assert.Equal(("Настройки", "Выход"), (screen.Text, mesh.Text));
 
-        PressAndRelease(host);
+        host.ClickCornerButton();
         Assert.Equal(0, host.Runtime.Settings.GetInt("Language", -1));
         Assert.Equal(("Settings", "Quit"), (screen.Text, mesh.Text));
     }

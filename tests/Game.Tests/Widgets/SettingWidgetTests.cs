@@ -10,20 +10,6 @@ namespace FloppyFists.Game.Tests.Widgets;
 
 public class SettingWidgetTests
 {
-    private static GameObject Button(string name)
-    {
-        var button = new GameObject(name);
-        button.AddComponent<ScreenPicture>().PixelInset = new Rect(0, 0, 100, 100);
-        return button;
-    }
-
-    private static void Click(HeadlessHost host)
-    {
-        host.PointerTo(new Vector2(50, 50));
-        host.Press();
-        host.Release();
-    }
-
     [Theory]
     [InlineData(true, false, "011", "100")]
     [InlineData(false, false, "001", "001")]
@@ -38,7 +24,7 @@ public class SettingWidgetTests
             objects = [new GameObject("A"), new GameObject("B"), new GameObject("C")];
             objects[1].SetActive(false);
             objects[2].SetActive(false);
-            swapper = Button("Swap").AddComponent<Swapper>();
+            swapper = WidgetScene.CornerButton("Swap").AddComponent<Swapper>();
             swapper.First = [objects[0], objects[1]];
             swapper.Second = [objects[2]];
             (swapper.Reusable, swapper.OnUp, swapper.HighlightIfGUI, swapper.HighlightColor) = (reusable, onUp, true, highlight);
@@ -54,7 +40,7 @@ public class SettingWidgetTests
         Assert.Equal(Color.White, picture.Color);
         Assert.Equal(afterFirst, State());
 
-        Click(host);
+        host.ClickCornerButton();
         Assert.Equal(afterSecond, State());
         Assert.Equal((0, 0), (swapper.FirstArrayCounter, swapper.SecondArrayCounter));
     }
@@ -72,7 +58,7 @@ public class SettingWidgetTests
         ResolutionSet? box = null;
         using var host = WidgetScene.Start(_ =>
         {
-            var boxObject = Button("FullScreenBox");
+            var boxObject = WidgetScene.CornerButton("FullScreenBox");
             boxObject.AddComponent<MeshRenderer>();
             box = boxObject.AddComponent<ResolutionSet>();
             (box.FullScreen, box.Tex, box.CheckTex) = (sceneValue, boxTexture, tickTexture);
@@ -89,7 +75,7 @@ public class SettingWidgetTests
         Assert.Same(expectedFullScreen ? tickTexture : boxTexture, box.GetComponent<MeshRenderer>()!.Material.Texture);
         Assert.Equal(stored, host.Runtime.Settings.HasKey("FullScreen") ? host.Runtime.Settings.GetInt("FullScreen") : (int?)null);
 
-        Click(host);
+        host.ClickCornerButton();
         Assert.Equal(!expectedFullScreen, box.FullScreen);
         Assert.Equal(expectedFullScreen ? 0 : 1, host.Runtime.Settings.GetInt("FullScreen"));
         Assert.Equal(!expectedFullScreen, host.Runtime.Screen.RequestedResolution!.Value.FullScreen);
@@ -102,18 +88,18 @@ public class SettingWidgetTests
         {
             new GameObject("Chest1") { Tag = "Player1" }.AddComponent<PlayerHealth>();
             new GameObject("Chest2") { Tag = "Player2" }.AddComponent<PlayerHealth>();
-            Button("ClearDeaths").AddComponent<ClearDeaths>();
+            WidgetScene.CornerButton("ClearDeaths").AddComponent<ClearDeaths>();
         });
         host.RunFrame();
         var settings = host.Runtime.Settings;
         settings.SetInt("Player1Deaths", 5);
         settings.SetInt("Player2Deaths", 7);
 
-        Click(host);
+        host.ClickCornerButton();
         Assert.Equal((0, 0), (settings.GetInt("Player1Deaths", -1), settings.GetInt("Player2Deaths", -1)));
 
         settings.SetInt("Player1Deaths", 5);
-        Click(host);
+        host.ClickCornerButton();
         Assert.Equal(5, settings.GetInt("Player1Deaths"));
         Assert.Equal(2, GameObject.FindFirst<ClearDeaths>()!.Counter);
     }
@@ -124,8 +110,8 @@ public class SettingWidgetTests
     [InlineData(-1f, 1f)]
     public void Time_scale_button_sets_the_scale_on_release_and_refuses_a_negative_one(float requested, float expected)
     {
-        using var host = WidgetScene.Start(_ => Button("Slow").AddComponent<TimeScaleOnMouse>().TimeScale = requested);
-        Click(host);
+        using var host = WidgetScene.Start(_ => WidgetScene.CornerButton("Slow").AddComponent<TimeScaleOnMouse>().TimeScale = requested);
+        host.ClickCornerButton();
         Assert.Equal(expected, host.Runtime.Clock.Scale);
         Assert.Equal(requested < 0 ? 1 : 0, host.Log.Errors.Count());
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using FloppyFists.Platform.Input;
+using FloppyFists.Platform.Rendering;
+using FloppyFists.Platform.UI;
 using FloppyFists.Platform.Runtime;
 using FloppyFists.Platform.Scenes;
 
@@ -22,6 +24,25 @@ internal static class WidgetScene
         beforeLoad?.Invoke(host);
         host.Load(SceneName);
         return host;
+    }
+
+    /// <summary>The middle of <see cref="CornerButton"/>.</summary>
+    public static readonly Vector2 OnCornerButton = new(50, 50);
+
+    /// <summary>A 100 × 100 screen picture in the bottom-left corner: something for the pointer to press.</summary>
+    public static GameObject CornerButton(string name)
+    {
+        var button = new GameObject(name);
+        button.AddComponent<ScreenPicture>().PixelInset = new Rect(0, 0, 100, 100);
+        return button;
+    }
+
+    /// <summary>Moves the pointer onto <see cref="CornerButton"/>, presses and releases, a frame each.</summary>
+    public static void ClickCornerButton(this HeadlessHost host)
+    {
+        host.PointerTo(OnCornerButton);
+        host.Press();
+        host.Release();
     }
 
     public static void PointerTo(this HeadlessHost host, Vector2 position)
