@@ -45,13 +45,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly Dictionary<long, int> _jointPairs = [];
-    private readonly Dictionary<Arbiter, ActiveContact> _activeContacts = [];
+    // Sized for two fighters in a fight, so that the first clinch of a bout does not grow them.
+    private readonly Dictionary<Arbiter, ActiveContact> _activeContacts = new(256);
     private readonly List<Arbiter> _arbiterScratch = [];
     private readonly List<ShapePlacement> _placements = [];
     private Dictionary<(ulong, ulong), TriggerOverlap> _triggersNow = [];
     private Dictionary<(ulong, ulong), TriggerOverlap> _triggersBefore = [];
-    private List<ContactEvent> _events = [];
-    private List<ContactEvent> _dispatching = [];
+    private List<ContactEvent> _events = new(256);
+    private List<ContactEvent> _dispatching = new(256);
     private readonly List<Joint> _brokenJoints = [];
     private readonly List<Joint> _dispatchingBroken = [];
 
@@ -104,13 +105,11 @@ public sealed class PhysicsWorld : IDisposable
 
     private World CreateJitterWorld()
     {
-        var world = new World
-        {
-            SubstepCount = SubstepsPerPass,
-            SolverIterations = (SolverIterations, RelaxationIterations),
-            AllowDeactivation = false,
-            SolveMode = SolveMode.Regular,
-        };
+        var world = JitterWorldPool.Rent();
+        world.SubstepCount = SubstepsPerPass;
+        world.SolverIterations = (SolverIterations, RelaxationIterations);
+        world.AllowDeactivation = false;
+        world.SolveMode = SolveMode.Regular;
         var filter = new CollisionFilter(this);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -795,8 +794,12 @@ public sealed class PhysicsWorld : IDisposable
         _activeContacts.Clear();
         _events.Clear();
         _brokenJoints.Clear();
-        _world?.Dispose();
-        _world = null;
+        if (_world != null)
+        {
+            _world.PreSubStep -= _preSubStep;
+            JitterWorldPool.Return(_world);
+            _world = null;
+        }
     }
 
     private static void Orphan(Behaviour behaviour)
