@@ -26,7 +26,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason when it cannot.</summary>
     public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, out string? error)
     {
-        error = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
+        error = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable, X11Connection.Problem);
         if (error != null) return null;
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (!unlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
