@@ -105,11 +105,13 @@ public sealed class PhysicsWorld : IDisposable
 
     private World CreateJitterWorld()
     {
-        var world = JitterWorldPool.Rent();
-        world.SubstepCount = SubstepsPerPass;
-        world.SolverIterations = (SolverIterations, RelaxationIterations);
-        world.AllowDeactivation = false;
-        world.SolveMode = SolveMode.Regular;
+        var world = new World
+        {
+            SubstepCount = SubstepsPerPass,
+            SolverIterations = (SolverIterations, RelaxationIterations),
+            AllowDeactivation = false,
+            SolveMode = SolveMode.Regular,
+        };
         var filter = new CollisionFilter(this);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -794,12 +796,8 @@ public sealed class PhysicsWorld : IDisposable
         _activeContacts.Clear();
         _events.Clear();
         _brokenJoints.Clear();
-        if (_world != null)
-        {
-            _world.PreSubStep -= _preSubStep;
-            JitterWorldPool.Return(_world);
-            _world = null;
-        }
+        _world?.Dispose();
+        _world = null;
     }
 
     private static void Orphan(Behaviour behaviour)

@@ -33,8 +33,6 @@ public sealed class StabilityTests
     [Fact]
     public void SameSceneSteppedTwiceGivesBitIdenticalPositions()
     {
-        // The second run usually steps in the Jitter world the first one handed back: an emptied world must
-        // behave exactly like a new one.
         Assert.Equal(RunRagdolls(1000), RunRagdolls(1000));
     }
 
