@@ -32,9 +32,9 @@ public sealed class ComputerOpponentTests
                 Assert.True(highest.HasValue, $"fighters {n}/{7 - n} on arena {arena}: no knock-out within 120 s at the highest difficulty");
                 fast.Add(highest.Value);
             }
-        // Every bout opens with the same 1.6 s walk into range, and one punching stretch at the lowest level can
+        // Every bout opens with the same walk into range, and one punching stretch at the lowest level can
         // already knock out an idle player, so the difficulty mostly decides how often the first flurry falls
-        // short. Over these 18 bouts the highest level takes 0.55–0.80 × as long as the lowest, 0.68 on average.
+        // short. Over these 18 bouts the highest level takes 0.63–0.75 × as long as the lowest.
         Assert.True(fast.Average() <= slow.Average() * 0.9f, $"mean knock-out {fast.Average():F2} s at the highest difficulty against {slow.Average():F2} s at the lowest");
     }
 

@@ -85,8 +85,12 @@ public static class FighterTuning
     /// <summary>How far an arm may lag behind or run ahead of its driver, degrees.</summary>
     public const float ArmGive = 60f;
 
-    /// <summary>Chest distance at which the computer opponent stops walking in and starts to punch, m.</summary>
-    public const float AiHoldingDistance = 0.9f;
+    /// <summary>
+    /// Chest distance at which the computer opponent stops walking in and starts to punch, m. Two fighters pressed
+    /// together, one crouched under the other, can keep their chests 0.93 m apart; a computer that only punches
+    /// nearer than that walks into its opponent for ever.
+    /// </summary>
+    public const float AiHoldingDistance = 1.1f;
 
     public const float NeckBreakForce = 2500f;
 
