@@ -121,6 +121,10 @@ internal static class DesktopProgram
             Frontend.GlobalValues.LeftPlayer = fighters.Left;
             Frontend.GlobalValues.RightPlayer = fighters.Right;
         }
+        // A match scene started by name plays the mode it is for: the home scene would have chosen it, and the
+        // match's set-up gives the right seat to the computer whenever the mode says one player.
+        if (startIndex == Content.Scenes.BuildList.OnePlayerMatchIndex) Frontend.GlobalValues.Is_Single_Player = true;
+        else if (startIndex == Content.Scenes.BuildList.TwoPlayerMatchIndex) Frontend.GlobalValues.Is_Single_Player = false;
         runtime.LoadSceneNow(startIndex);
 
         var bench = options.BenchFrames is { } benchFrames ? new FrameStatistics(benchFrames) : null;
