@@ -9,6 +9,7 @@ internal sealed class ProgramOptions
         Usage: FloppyFists.Desktop [options]
           --help                  show this help and exit
           --scene NAME            start at the scene NAME instead of the first one
+                                  (OnePlayerMatch and TwoPlayerMatch start in their own mode)
           --data-dir DIR          keep settings, saved pictures and the log under DIR
           --handheld              behave as on a phone (touch layout)
           --windowed              start in a window (the default)
