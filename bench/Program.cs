@@ -12,7 +12,7 @@ public static class Program
                 EngineBench.Run();
                 return 0;
             case "bout":
-                Match.BoutBench.Run();
+                Match.BoutBench.Run(args.Length > 1 && int.TryParse(args[1], out var bouts) && bouts > 0 ? bouts : 10);
                 return 0;
             case "physics":
                 FloppyFists.Bench.Physics.PhysicsBench.Run();
@@ -24,7 +24,7 @@ public static class Program
                 Match.FrameCostProbe.Run();
                 return 0;
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|bout|fighters");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|bout [BOUTS]|fighters|frames");
                 return 2;
         }
     }

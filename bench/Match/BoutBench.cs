@@ -15,7 +15,7 @@ namespace FloppyFists.Bench.Match;
 /// </summary>
 public static class BoutBench
 {
-    public static void Run()
+    public static void Run(int bouts)
     {
         GlobalValues.ResetSelections();
         GlobalValues.Is_Single_Player = true;
@@ -27,7 +27,6 @@ public static class BoutBench
         // Warm up: one bout so that templates, clips and code paths exist.
         RunBout(host, out _, out _, out _, out _);
 
-        const int bouts = 10;
         double gameSeconds = 0, wallSeconds = 0;
         long quietBytes = 0, quietSteps = 0, effectSteps = 0, allocatingQuietSteps = 0;
         for (var i = 0; i < bouts; i++)
