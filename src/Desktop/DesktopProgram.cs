@@ -78,7 +78,7 @@ internal static class DesktopProgram
     private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders)
     {
         RaylibLog.Install();
-        using var window = GameWindow.Open(options.FullScreen, unlimitedFrameRate: options.BenchFrames != null, out var error);
+        using var window = GameWindow.Open(options.FullScreen ?? false, unlimitedFrameRate: options.BenchFrames != null, out var error);
         if (window == null)
         {
             Console.Error.WriteLine($"floppy-fists: {error}");
@@ -114,6 +114,9 @@ internal static class DesktopProgram
             AudioOutput = audio,
         });
         DesktopHost.Register(runtime);
+        // A display mode given on the command line is the player's choice, made as with the settings' full-screen
+        // box: the start scene applies the stored choice, and would otherwise turn a --windowed start full screen.
+        if (options.FullScreen is { } fullScreen) runtime.Settings.SetInt(Frontend.StoredKeys.FullScreen, fullScreen ? 1 : 0);
         Log.Info($"Floppy Fists started: scene '{scenes[startIndex].Name}', window {window.Width}×{window.Height}, {(options.Handheld ? "handheld" : "desktop")} input.");
         window.Update(runtime.Screen);
         if (options.Fighters is { } fighters)

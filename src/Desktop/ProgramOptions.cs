@@ -12,8 +12,9 @@ internal sealed class ProgramOptions
                                   (OnePlayerMatch and TwoPlayerMatch start in their own mode)
           --data-dir DIR          keep settings, saved pictures and the log under DIR
           --handheld              behave as on a phone (touch layout)
-          --windowed              start in a window (the default)
-          --fullscreen            start full screen
+          --windowed              play in a window, and keep to it (as the settings' full-screen box does)
+          --fullscreen            play full screen, and keep to it
+                                  (without either, the stored choice holds: full screen on a first run)
           --screenshot FILE       write a PNG of the window to FILE ...
           --at SECONDS            ... this many seconds after start (default 1)
           --quit-after SECONDS    quit normally after this many seconds
@@ -27,7 +28,8 @@ internal sealed class ProgramOptions
     public string? Scene { get; private set; }
     public string? DataDirectory { get; private set; }
     public bool Handheld { get; private set; }
-    public bool FullScreen { get; private set; }
+    /// <summary>The display mode asked for on the command line; null leaves the stored choice in charge.</summary>
+    public bool? FullScreen { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAt { get; private set; } = 1.0;
     public double? QuitAfter { get; private set; }

@@ -146,6 +146,32 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Equal(0, withFonts.CountConsole("No CJK font"));
     }
 
+    // The start scene applies the stored full-screen choice (full screen when nothing is stored); a display mode
+    // given on the command line is stored as that choice, so a --windowed start stays windowed, now and later.
+    [Fact]
+    public void A_display_mode_from_the_command_line_is_the_stored_choice_the_start_scene_applies()
+    {
+        display.RequireDisplay();
+        var data = Path.Combine(Path.GetTempPath(), "ff-desktop-mode-" + Guid.NewGuid().ToString("N"));
+        DesktopRun Start(params string[] flags) =>
+            DesktopProcess.Run([.. flags, "--quit-after", "2.5"], display.Display, TimeSpan.FromSeconds(60), dataDirectory: data);
+        int Stored() => new Platform.Storage.SettingsStore(Path.Combine(data, "config", "settings.json")).GetInt("FullScreen", -1);
+
+        var first = Start();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        Assert.Equal(1, first.CountConsole("Full screen on."));
+        Assert.Equal(-1, Stored());
+
+        var windowed = Start("--windowed");
+        Assert.True(windowed.ExitCode == 0, windowed.Describe());
+        Assert.Equal(0, windowed.CountConsole("Full screen on."));
+        Assert.Equal(0, Stored());
+
+        var later = Start();
+        Assert.Equal(0, later.CountConsole("Full screen on."));
+        Assert.Empty(first.ErrorLines.Concat(windowed.ErrorLines).Concat(later.ErrorLines));
+    }
+
     // No DISPLAY at all, and a DISPLAY whose server is not running (the window library would crash on it).
     [Theory]
     [InlineData(null)]
