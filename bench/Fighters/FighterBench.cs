@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FloppyFists.Combat;
 using FloppyFists.Content.Scenes;
 using FloppyFists.Fighter;
 using FloppyFists.Frontend;
@@ -35,7 +36,8 @@ public static class FighterBench
         GameManager.ResetStatics();
         GlobalValues.LeftPlayer = 1;
         GlobalValues.RightPlayer = 4;
-        using var host = new HeadlessHost([FighterTestScene.Create()]) { FrameSeconds = 0.02 };
+        // 6 m apart: at the match's 2 m their punches land, and one knock-out would leave a single fighter to time.
+        using var host = new HeadlessHost([FighterTestScene.Create(seatDistance: 3f)]) { FrameSeconds = 0.02 };
         host.Load(FighterTestScene.Name);
         var fighters = new[] { PlayerInitializer.LeftName, PlayerInitializer.RightName }
             .Select(name => GameObject.Find(name)!.GetComponent<Controls>()!).ToArray();
@@ -57,6 +59,13 @@ public static class FighterBench
             }
             Console.WriteLine($"  {activity,-9} median {best.Median,7:F3} ms   p99 {best.P99,7:F3} ms   allocated {best.BytesPerStep,6:F2} B/step");
             met &= best.Median <= TargetMedianMs && best.BytesPerStep == 0;
+        }
+        // Figures are of two whole fighters only if neither was struck nor taken apart on the way.
+        var healths = fighters.Select(f => f.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>()!).ToArray();
+        if (healths.Any(h => h.Health < 100f || !h.Legs!.IsHolding))
+        {
+            Console.WriteLine($"  the fighters reached each other (health {string.Join(" and ", healths.Select(h => h.Health.ToString("F0")))}): these are not the figures of two fighters");
+            met = false;
         }
         Console.WriteLine(met
             ? $"  target met: <= {TargetMedianMs} ms median a step, 0 B a step"

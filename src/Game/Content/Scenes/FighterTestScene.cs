@@ -17,9 +17,12 @@ public static class FighterTestScene
 {
     public const string Name = "FighterTest";
 
-    public static SceneDefinition Create() => SceneDefinition.Create(Name, Build);
+    /// <param name="seatDistance">How far each seat is from the middle; the match's distance unless a caller wants
+    /// fighters that cannot reach each other.</param>
+    public static SceneDefinition Create(float seatDistance = ArenaBuilder.SeatDistance) =>
+        SceneDefinition.Create(Name, scene => Build(scene, seatDistance));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, float seatDistance = ArenaBuilder.SeatDistance)
     {
         scene.Sky = ArenaTemplates.WhiteSky;
         StageBuilder.SunLight(scene);
@@ -37,9 +40,9 @@ public static class FighterTestScene
 
         var seats = new GameObject("Seats");
         var left = new GameObject("LeftSeat", seats);
-        left.Transform.Position = new Vector3(0, ArenaBuilder.FloorTop, -ArenaBuilder.SeatDistance);
+        left.Transform.Position = new Vector3(0, ArenaBuilder.FloorTop, -seatDistance);
         var right = new GameObject("RightSeat", seats);
-        right.Transform.Position = new Vector3(0, ArenaBuilder.FloorTop, ArenaBuilder.SeatDistance);
+        right.Transform.Position = new Vector3(0, ArenaBuilder.FloorTop, seatDistance);
 
         // Reuses the match set-up with an empty arena list so that seating, names, tags and layers are the match's own.
         var setup = new GameObject("PlayerInitializer").AddComponent<PlayerInitializer>();
