@@ -1,3 +1,4 @@
+using FloppyFists.Combat;
 using FloppyFists.Fighter;
 using FloppyFists.Match;
 using FloppyFists.Platform.Physics;
@@ -7,7 +8,7 @@ namespace FloppyFists.Game.Tests.Fighter;
 /// <summary>Punches on the real fighters: the motor sequence of a held punch, and how hard the fists land.</summary>
 public sealed class FighterPunchTests
 {
-    /// <summary>The chest distance the computer opponent holds, where fighters trade punches.</summary>
+    /// <summary>A close chest distance for trading punches, where the fists land hardest.</summary>
     private const float FightingDistance = 0.9f;
 
     public static TheoryData<int, bool> Seats()
@@ -125,7 +126,9 @@ public sealed class FighterPunchTests
         arena.Steps(20);
         var startHeight = new[] { arena.Chest(true).Transform.Position.Y, arena.Chest(false).Transform.Position.Y };
         var standing = new int[2];
+        var counted = new int[2];
         var highest = new float[2];
+        var necks = new[] { arena.Root(true).GetComponentInChildren<CriticalDamage>()!, arena.Root(false).GetComponentInChildren<CriticalDamage>()! };
         var widestGap = 0f;
         var narrowestGap = float.MaxValue;
         const int steps = 250;
@@ -144,16 +147,21 @@ public sealed class FighterPunchTests
             narrowestGap = Math.Min(narrowestGap, arena.ChestGap);
             for (var seat = 0; seat < 2; seat++)
             {
+                // Once in a long while a blow snaps a neck (about one run in a hundred of this exchange, never seen
+                // in a match bout): the rig comes apart as it should, and the steps after it say nothing of balance.
+                if (necks[seat].Damaged) continue;
+                counted[seat]++;
                 if (arena.Balance(seat == 0).IsStanding) standing[seat]++;
                 highest[seat] = Math.Max(highest[seat], arena.Chest(seat == 0).Transform.Position.Y);
             }
         }
 
         Assert.True(widestGap - narrowestGap > 0.3f, $"the gap only ranged over {narrowestGap:0.00}..{widestGap:0.00}");
+        Assert.False(necks[0].Damaged && necks[1].Damaged, "both necks broke");
         for (var seat = 0; seat < 2; seat++)
         {
-            Assert.True(arena.Balance(seat == 0).IsHolding, $"seat {seat} was knocked out");
-            Assert.True(standing[seat] >= 0.8 * steps, $"seat {seat} stood in {standing[seat]} of {steps} steps");
+            Assert.True(necks[seat].Damaged || arena.Balance(seat == 0).IsHolding, $"seat {seat} was taken apart without a broken neck");
+            Assert.True(standing[seat] >= 0.8 * counted[seat], $"seat {seat} stood in {standing[seat]} of {counted[seat]} steps");
             // A lucky uppercut may lift a fighter off its feet; an exploding rig would send it far higher.
             Assert.True(highest[seat] <= startHeight[seat] + 2.5f, $"seat {seat} was thrown up to {highest[seat]:0.00}");
         }
