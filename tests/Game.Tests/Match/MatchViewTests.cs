@@ -29,6 +29,36 @@ public sealed class MatchViewTests
         Assert.Equal(0f, controls.ActionLimiter);
     }
 
+    // A phone held sideways, a 4:3 tablet, the 16:9 window: every key whole on the screen, in its seat's half, apart.
+    [Theory]
+    [InlineData(2340, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    public void TheTouchKeysSitWholeInTheirCornersOnAnyScreen(int width, int height)
+    {
+        using var session = new MatchSession(singlePlayer: false, handheld: true);
+        session.Engine.Runtime.Screen.Width = width;
+        session.Engine.Runtime.Screen.Height = height;
+        session.Engine.RunFrames(2);
+        var keys = new[] { "LeftAway", "LeftPunch", "LeftToward", "RightToward", "RightPunch", "RightAway" };
+        var spans = new List<(float Min, float Max)>();
+        foreach (var name in keys)
+        {
+            var key = GameObject.Find(name)!.Transform;
+            var corners = new[] { new Vector3(-0.05f, -0.05f, 0), new Vector3(0.05f, 0.05f, 0) }
+                .Select(corner => Camera.Main!.WorldToScreenPoint(key.TransformPoint(corner))).ToArray();
+            var (minX, maxX) = (corners.Min(c => c.X), corners.Max(c => c.X));
+            Assert.True(minX >= 0 && maxX <= width && corners.All(c => c.Y >= 0 && c.Y <= height),
+                $"{name} at {minX:0}..{maxX:0} x {corners[0].Y:0}..{corners[1].Y:0} leaves the {width}x{height} screen");
+            var leftSeat = name.StartsWith("Left", StringComparison.Ordinal);
+            Assert.True(leftSeat ? maxX < width / 2f : minX > width / 2f, $"{name} is not in its seat's half");
+            spans.Add((minX, maxX));
+        }
+        // Seen from the left: away, punch, toward for the left seat, then toward, punch, away for the right.
+        for (var i = 1; i < spans.Count; i++)
+            Assert.True(spans[i].Min > spans[i - 1].Max, $"{keys[i]} overlaps {keys[i - 1]}");
+    }
+
     [Fact]
     public void TheDesktopLayoutShowsMouseButtonsThatDriveTheSeats()
     {

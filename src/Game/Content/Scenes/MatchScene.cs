@@ -9,6 +9,7 @@ using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
+using FloppyFists.Platform.UI;
 using FloppyFists.Sound;
 using FloppyFists.Content.Ui;
 using FloppyFists.Widgets;
@@ -60,7 +61,7 @@ public static class MatchScene
         look.HandheldSensitivity = 0.2f;
         look.TouchCount = 1;
         camera.GameObject.AddComponent<CameraTouchConv>().RaycastMask = 1 << TouchLayer;
-        var touchButtons = TouchButtons(camera.GameObject, singlePlayer, wiring);
+        var touchButtons = TouchButtons(camera, singlePlayer, wiring);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
@@ -78,32 +79,38 @@ public static class MatchScene
     }
 
     // Buttons for a touch screen: 3D keys floating in the lower corners of the view, on their own layer, which
-    // the touch converter finds with its ray. In camera space +x is the left of the screen.
-    private static GameObject TouchButtons(GameObject camera, bool singlePlayer, MatchSceneWiring wiring)
+    // the touch converter finds with its ray. In camera space +x is the left of the screen; the row keeps them in
+    // the corners whatever the screen's shape.
+    private static GameObject TouchButtons(Camera camera, bool singlePlayer, MatchSceneWiring wiring)
     {
-        var root = new GameObject("TouchButtons", camera);
+        var root = new GameObject("TouchButtons", camera.GameObject);
+        var row = root.AddComponent<TouchButtonRow>();
+        row.View = camera;
         wiring.LeftSeatButtons =
         [
-            TouchButton(root, "LeftAway", new Vector3(0.6f, -0.3f, 1f), isAttack: false, isForward: true, UiStyle.Red),
-            TouchButton(root, "LeftPunch", new Vector3(0.47f, -0.3f, 1f), isAttack: true, isForward: false, UiStyle.Gold),
-            TouchButton(root, "LeftToward", new Vector3(0.34f, -0.3f, 1f), isAttack: false, isForward: false, UiStyle.Red),
+            TouchButton(root, "LeftAway", "◀", isAttack: false, isForward: true, UiStyle.Red),
+            TouchButton(root, "LeftPunch", "出拳", isAttack: true, isForward: false, UiStyle.Gold),
+            TouchButton(root, "LeftToward", "▶", isAttack: false, isForward: false, UiStyle.Red),
         ];
+        row.LeftButtons = [.. wiring.LeftSeatButtons.Select(button => button.Transform)];
         if (!singlePlayer)
         {
             wiring.RightSeatButtons =
             [
-                TouchButton(root, "RightToward", new Vector3(-0.34f, -0.3f, 1f), isAttack: false, isForward: false, UiStyle.Blue),
-                TouchButton(root, "RightPunch", new Vector3(-0.47f, -0.3f, 1f), isAttack: true, isForward: false, UiStyle.Gold),
-                TouchButton(root, "RightAway", new Vector3(-0.6f, -0.3f, 1f), isAttack: false, isForward: true, UiStyle.Blue),
+                TouchButton(root, "RightToward", "◀", isAttack: false, isForward: false, UiStyle.Blue),
+                TouchButton(root, "RightPunch", "出拳", isAttack: true, isForward: false, UiStyle.Gold),
+                TouchButton(root, "RightAway", "▶", isAttack: false, isForward: true, UiStyle.Blue),
             ];
+            // Outermost first: the right seat's row starts at the right edge.
+            row.RightButtons = [.. wiring.RightSeatButtons.Reverse().Select(button => button.Transform)];
         }
+        row.Layout();
         return root;
     }
 
-    private static GUIControl TouchButton(GameObject parent, string name, Vector3 localPosition, bool isAttack, bool isForward, Color color)
+    private static GUIControl TouchButton(GameObject parent, string name, string label, bool isAttack, bool isForward, Color color)
     {
         var button = new GameObject(name, parent) { Layer = TouchLayer };
-        button.Transform.LocalPosition = localPosition;
         var size = new Vector3(0.1f, 0.1f, 0.02f);
         button.AddComponent<BoxCollider>().Size = size;
         var renderer = button.AddComponent<MeshRenderer>();
@@ -111,6 +118,13 @@ public static class MatchScene
         renderer.Size = isAttack ? new Vector3(0.1f) : size;
         renderer.CastShadows = false;
         renderer.Material = new Material(color.WithAlpha(0.85f));
+        // What the key does, on its face toward the camera (the camera looks along the buttons' +z).
+        var caption = new GameObject(name + "Label", button);
+        caption.Transform.LocalPosition = new Vector3(0f, 0f, isAttack ? -0.055f : -0.015f);
+        var text = caption.AddComponent<TextMesh3D>();
+        text.Text = label;
+        text.CharacterSize = isAttack ? 0.03f : 0.045f;
+        text.Material = new Material(isAttack ? UiStyle.TextDark : UiStyle.Text);
         var control = button.AddComponent<GUIControl>();
         control.IsAttack = isAttack;
         control.IsForward = isForward;
