@@ -154,7 +154,7 @@ public sealed class WindowTests(VirtualDisplay display)
         display.RequireDisplay();
         var data = Path.Combine(Path.GetTempPath(), "ff-desktop-mode-" + Guid.NewGuid().ToString("N"));
         DesktopRun Start(params string[] flags) =>
-            DesktopProcess.Run([.. flags, "--quit-after", "2.5"], display.Display, TimeSpan.FromSeconds(60), dataDirectory: data);
+            DesktopProcess.Run([.. flags, "--quit-after", "3.5"], display.Display, TimeSpan.FromSeconds(60), dataDirectory: data);
         int Stored() => new Platform.Storage.SettingsStore(Path.Combine(data, "config", "settings.json")).GetInt("FullScreen", -1);
 
         var first = Start();
