@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using FloppyFists.Combat;
 using FloppyFists.Content.Scenes;
 using FloppyFists.Fighter;
 using FloppyFists.Frontend;
@@ -61,7 +60,7 @@ public static class FighterBench
             met &= best.Median <= TargetMedianMs && best.BytesPerStep == 0;
         }
         // Figures are of two whole fighters only if neither was struck nor taken apart on the way.
-        var healths = fighters.Select(f => f.Transform.GetChild(4).GameObject.GetComponent<PlayerHealth>()!).ToArray();
+        var healths = fighters.Select(f => FighterLayout.HealthOf(f.GameObject)!).ToArray();
         if (healths.Any(h => h.Health < 100f || !h.Legs!.IsHolding))
         {
             Console.WriteLine($"  the fighters reached each other (health {string.Join(" and ", healths.Select(h => h.Health.ToString("F0")))}): these are not the figures of two fighters");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
 
@@ -40,13 +39,12 @@ public sealed class TouchButtonRow : Behaviour
 
     public void Layout()
     {
-        if (View == null || Screen.Height <= 0) return;
-        var halfHeight = MathF.Tan(View.FieldOfView * (MathF.PI / 360f)) * Distance;
-        var halfWidth = halfHeight * Screen.Width / Screen.Height;
-        var y = BottomMargin - halfHeight;
+        if (View == null) return;
+        var half = View.ViewHalfExtent(Distance);
+        var y = BottomMargin - half.Y;
         // In the camera's own space +x is the left of the screen.
-        Place(LeftButtons, halfWidth, y, side: 1f);
-        Place(RightButtons, halfWidth, y, side: -1f);
+        Place(LeftButtons, half.X, y, side: 1f);
+        Place(RightButtons, half.X, y, side: -1f);
     }
 
     private void Place(Transform[] row, float halfWidth, float y, float side)

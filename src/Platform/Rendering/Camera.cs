@@ -48,15 +48,22 @@ public sealed class Camera : Behaviour
         return screen == null ? new Vector2(1280, 720) : new Vector2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
     }
 
+    /// <summary>Half the width and half the height of what the camera sees at <paramref name="depth"/> in front of it.</summary>
+    public Vector2 ViewHalfExtent(float depth)
+    {
+        var size = ScreenSize();
+        var halfHeight = MathF.Tan(FieldOfView * (MathF.PI / 360f)) * depth;
+        return new Vector2(halfHeight * size.X / size.Y, halfHeight);
+    }
+
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
         var size = ScreenSize();
         var (forward, right, up) = Basis();
-        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
-        var aspect = size.X / size.Y;
+        var half = ViewHalfExtent(1f);
         var ndcX = screenPoint.X / size.X * 2f - 1f;
         var ndcY = screenPoint.Y / size.Y * 2f - 1f;
-        var direction = Vector3.Normalize(forward + right * (ndcX * tanHalf * aspect) + up * (ndcY * tanHalf));
+        var direction = Vector3.Normalize(forward + right * (ndcX * half.X) + up * (ndcY * half.Y));
         return new Ray(Transform.Position, direction);
     }
 
@@ -67,11 +74,10 @@ public sealed class Camera : Behaviour
         var (forward, right, up) = Basis();
         var offset = world - Transform.Position;
         var depth = Vector3.Dot(offset, forward);
-        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
-        var aspect = size.X / size.Y;
         if (MathF.Abs(depth) < 1e-6f) depth = 1e-6f;
-        var ndcX = Vector3.Dot(offset, right) / (depth * tanHalf * aspect);
-        var ndcY = Vector3.Dot(offset, up) / (depth * tanHalf);
+        var half = ViewHalfExtent(depth);
+        var ndcX = Vector3.Dot(offset, right) / half.X;
+        var ndcY = Vector3.Dot(offset, up) / half.Y;
         return new Vector3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, depth);
     }
 
