@@ -110,7 +110,7 @@ public sealed class PhysicsWorld : IDisposable
             SubstepCount = SubstepsPerPass,
             SolverIterations = (SolverIterations, RelaxationIterations),
             AllowDeactivation = false,
-            SolveMode = SolveMode.Regular,
+            SolveMode = SolveMode.Deterministic,
         };
         var filter = new CollisionFilter(this);
         world.BroadPhaseFilter = filter;
