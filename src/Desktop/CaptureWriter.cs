@@ -12,6 +12,7 @@ namespace FloppyFists.Desktop;
 internal sealed unsafe class CaptureWriter : IDisposable
 {
     private readonly object _gate = new();
+    private readonly Dictionary<string, Task> _lastWriteOf = new(StringComparer.Ordinal);
     private Task _queue = Task.CompletedTask;
 
     /// <summary>Reads the drawn frame and queues one file for each distinct path; call before the frame is shown.</summary>
@@ -30,10 +31,27 @@ internal sealed unsafe class CaptureWriter : IDisposable
         var pixels = new byte[width * height * 4];
         new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
         Raylib.UnloadImage(image);
-        foreach (var path in paths)
+        lock (_gate)
         {
-            lock (_gate) _queue = _queue.ContinueWith(_ => Write(path, pixels, width, height), TaskScheduler.Default);
+            // Only writes still under way need remembering.
+            foreach (var done in _lastWriteOf.Where(w => w.Value.IsCompleted).Select(w => w.Key).ToList()) _lastWriteOf.Remove(done);
+            foreach (var path in paths)
+            {
+                _queue = _queue.ContinueWith(_ => Write(path, pixels, width, height), TaskScheduler.Default);
+                _lastWriteOf[path] = _queue;
+            }
         }
+    }
+
+    /// <summary>Waits until the captures queued so far for <paramref name="path"/> are on disk, so a read of the file sees the newest.</summary>
+    public void AwaitWrites(string path, TimeSpan timeout)
+    {
+        Task? write;
+        lock (_gate)
+        {
+            if (!_lastWriteOf.TryGetValue(path, out write)) return;
+        }
+        if (!write.Wait(timeout)) Log.Error($"The screen capture '{path}' was still being written after {timeout.TotalSeconds:0} s.");
     }
 
     /// <summary>Waits for every queued capture to be on disk.</summary>

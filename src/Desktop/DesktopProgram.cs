@@ -114,6 +114,8 @@ internal static class DesktopProgram
             AudioOutput = audio,
         });
         DesktopHost.Register(runtime);
+        DesktopServices.Register(runtime, InstalledPackages.Parse(options.InstalledPackages), Raylib.SetClipboardText);
+        runtime.Screen.AwaitCaptureWrites = path => captures.AwaitWrites(path, TimeSpan.FromSeconds(10));
         // A display mode given on the command line is the player's choice, made as with the settings' full-screen
         // box: the start scene applies the stored choice, and would otherwise turn a --windowed start full screen.
         if (options.FullScreen is { } fullScreen) runtime.Settings.SetInt(Frontend.StoredKeys.FullScreen, fullScreen ? 1 : 0);
@@ -129,6 +131,7 @@ internal static class DesktopProgram
         if (startIndex == Content.Scenes.BuildList.OnePlayerMatchIndex) Frontend.GlobalValues.Is_Single_Player = true;
         else if (startIndex == Content.Scenes.BuildList.TwoPlayerMatchIndex) Frontend.GlobalValues.Is_Single_Player = false;
         runtime.LoadSceneNow(startIndex);
+        if (options.ShareMessage is { } shareMessage) ShareOnHome.Arm(shareMessage);
 
         var bench = options.BenchFrames is { } benchFrames ? new FrameStatistics(benchFrames) : null;
         var optionCapture = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;

@@ -21,6 +21,10 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
+          --installed-packages A,B  the apps the store and social links may open (package names;
+                                  none by default, so the web links are chosen)
+          --share MESSAGE         once the home scene shows, share MESSAGE with a fresh screenshot
+                                  (into the data folder's shared/; "" shares the game's own message)
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -36,6 +40,9 @@ internal sealed class ProgramOptions
     public int? BenchFrames { get; private set; }
     public string? ExportSoundsDirectory { get; private set; }
     public (int Left, int Right)? Fighters { get; private set; }
+    /// <summary>The comma-separated package list as given; checked once the log is open.</summary>
+    public string? InstalledPackages { get; private set; }
+    public string? ShareMessage { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -99,6 +106,14 @@ internal sealed class ProgramOptions
                         || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rightFighter) || leftFighter < 1 || rightFighter < 1)
                         return Fail("--fighters needs two fighter numbers, like 2,5", out error);
                     options.Fighters = (leftFighter, rightFighter);
+                    break;
+                case "--installed-packages":
+                    options.InstalledPackages = Value();
+                    if (options.InstalledPackages == null) return Fail("--installed-packages needs a comma-separated list of package names", out error);
+                    break;
+                case "--share":
+                    options.ShareMessage = Value();
+                    if (options.ShareMessage == null) return Fail("--share needs the message to share (\"\" for the game's own)", out error);
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();

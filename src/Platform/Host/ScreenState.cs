@@ -23,4 +23,10 @@ public sealed class ScreenState
 
     /// <summary>A resolution change the game asked for; the desktop applies it and clears it.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
+
+    /// <summary>
+    /// Waits until the captures already handed over for a file (full path) are on disk. The desktop writes captures
+    /// off the main thread and sets this; headless runs write none and leave it unset.
+    /// </summary>
+    public Action<string>? AwaitCaptureWrites { get; set; }
 }

@@ -3,6 +3,7 @@ using FloppyFists.Content.Ui;
 using FloppyFists.Frontend;
 using FloppyFists.Platform.Audio;
 using FloppyFists.Platform.Scenes;
+using FloppyFists.Services;
 using FloppyFists.Sound;
 using FloppyFists.Widgets;
 
@@ -55,5 +56,8 @@ public static class HomeSceneDefinition
         device.HandheldComponents = [.. layout.HandheldOnly];
 
         ToastBuilder.Create();
+
+        // Signs the player in to the leaderboard service whenever the home scene opens and nobody is signed in.
+        new GameObject("GameCenter").AddComponent<GameCenter>();
     }
 }
