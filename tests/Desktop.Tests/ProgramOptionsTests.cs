@@ -9,6 +9,8 @@ public sealed class ProgramOptionsTests
     [InlineData("--screenshot a.png --at soon", "--at needs a number")]
     [InlineData("--quit-after -1", "--quit-after needs")]
     [InlineData("--bench-frames 0", "--bench-frames needs")]
+    [InlineData("--share", "--share needs")]
+    [InlineData("--installed-packages --windowed", "--installed-packages needs")]
     public void Bad_command_lines_are_refused_with_a_reason(string commandLine, string reason)
     {
         var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);
@@ -32,6 +34,16 @@ public sealed class ProgramOptionsTests
         Assert.Equal(2.5, options.ScreenshotAt);
         Assert.Equal(4.0, options.QuitAfter);
         Assert.Equal(600, options.BenchFrames);
+    }
+
+    [Fact]
+    public void The_phone_stand_in_options_keep_their_texts_as_given()
+    {
+        var options = ProgramOptions.Parse(["--share", "", "--installed-packages", "com.android.vending,,x y"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal("", options.ShareMessage);
+        Assert.Equal("com.android.vending,,x y", options.InstalledPackages);
     }
 
     [Fact]

@@ -24,5 +24,8 @@ public sealed class RuntimeOptions
 
     public IAudioOutput? AudioOutput { get; init; }
 
-    public string Identifier { get; init; } = "com.floppyfists.game";
+    public const string DefaultIdentifier = "com.floppyfists.game";
+
+    /// <summary>The application's package identifier, which the store links and the leaderboard are named by.</summary>
+    public string Identifier { get; init; } = DefaultIdentifier;
 }

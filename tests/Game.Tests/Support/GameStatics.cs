@@ -20,5 +20,6 @@ internal static class GameStatics
         SoundManager.ResetStatics();
         MusicAtFirstLoad.ResetStatics();
         HostObjects.Unregister(SendMsgAndroidUtil.JavaClassStr);
+        RecordingPlatform.Unregister();
     }
 }
