@@ -21,8 +21,9 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
-          --installed-packages A,B  the apps the store and social links may open (package names;
-                                  none by default, so the web links are chosen)
+          --installed-packages A,B,C
+                                  the phone apps to pretend are installed (package names), which the
+                                  store and social links open; none by default, so the links are the web's
           --share MESSAGE         once the home scene shows, share MESSAGE with a fresh screenshot
                                   (into the data folder's shared/; "" shares the game's own message)
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
