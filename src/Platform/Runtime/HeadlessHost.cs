@@ -17,7 +17,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(params SceneDefinition[] scenes) : this(scenes, dataDirectory: null) { }
 
-    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, DeviceKind deviceKind = DeviceKind.Desktop, int randomSeed = 1)
+    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, DeviceKind deviceKind = DeviceKind.Desktop, int randomSeed = 1,
+        IReadOnlyList<SettingRange>? settingRanges = null)
     {
         if (dataDirectory == null)
         {
@@ -33,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
             Folders = DataFolders.Under(dataDirectory),
             DeviceKind = deviceKind,
             RandomSeed = randomSeed,
+            SettingRanges = settingRanges ?? [],
         });
     }
 
