@@ -91,6 +91,17 @@ public class DataFoldersTests : IDisposable
         Assert.Equal([folders.Problem], log.Sink.Lines.Select(l => l.Text));
     }
 
+    [Fact]
+    public void TheAccountHomeIsTheOneTheAccountDatabaseGives()
+    {
+        var uid = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("Uid:", StringComparison.Ordinal)).Split('\t', StringSplitOptions.RemoveEmptyEntries)[2];
+        var entry = File.ReadAllLines("/etc/passwd").Select(l => l.Split(':')).FirstOrDefault(f => f.Length >= 7 && f[2] == uid);
+        // An account kept elsewhere (a directory service) is not in the file; the lookup is then not checked.
+        if (entry == null) return;
+
+        Assert.Equal(entry[5], AccountHome.Lookup());
+    }
+
     private string? Here(string? path) => path?.Replace("@", _directory.Path);
 
     private static string Shown(string? value) => value == null ? "unset" : $"'{value}'";
