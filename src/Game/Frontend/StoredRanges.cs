@@ -1,4 +1,3 @@
-using FloppyFists.Content.Scenes;
 using FloppyFists.Platform.Storage;
 
 namespace FloppyFists.Frontend;
@@ -10,6 +9,9 @@ namespace FloppyFists.Frontend;
 /// </summary>
 public static class StoredRanges
 {
+    /// <summary>The most blood per hit the settings' slider gives.</summary>
+    public const float MaxBloodAmount = 100f;
+
     public static IReadOnlyList<SettingRange> All { get; } =
     [
         // Spending checks the balance first and rewards stop at the largest int.
@@ -26,7 +28,7 @@ public static class StoredRanges
         SettingRange.Int(StoredKeys.FullScreen, 0, 1),
         SettingRange.Text(StoredKeys.Language, "Russian", "English"),
         SettingRange.Int(StoredKeys.Language, 0, 1),
-        SettingRange.Float(StoredKeys.BloodAmount, 0f, SettingsPanel.MaxBlood),
+        SettingRange.Float(StoredKeys.BloodAmount, 0f, MaxBloodAmount),
         SettingRange.NumberedInt(StoredKeys.FighterLockPrefix, 0, 1),
         SettingRange.NumberedInt(StoredKeys.ArenaLockPrefix, 0, 1),
         SettingRange.Int(StoredKeys.Deaths(1), 0, int.MaxValue),

@@ -11,7 +11,8 @@ namespace FloppyFists.Platform.Storage;
 /// The game's persistent settings: 32-bit ints, 32-bit floats and strings by key, kept in one JSON file.
 /// Writes change memory at once; <see cref="Flush"/> makes them durable, and <see cref="SaveIfChanged"/>
 /// saves what is left at a normal quit. A key holds one type at a time; reading it as another type
-/// gives the caller's default. Used from the main loop only.
+/// gives the caller's default. Values read from the file outside their <see cref="SettingRange"/> are dropped,
+/// and a file over <see cref="MaxFileBytes"/> is set aside as damaged. Used from the main loop only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -101,9 +102,10 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the whole store to a temporary file beside the real one, forces it to disk and renames it
-    /// over the real file, so a crash at any moment leaves either the old or the new content.
-    /// A failure is logged; the values stay in memory and the next save tries again.
+    /// Writes the whole store to a temporary file beside the real one, forces it to disk, renames it over the
+    /// real file and forces the folder to disk, so a crash or power cut at any moment leaves either the old or
+    /// the new content. A failure is logged once while its cause lasts; the values stay in memory and the next
+    /// save tries again. A store kept in memory only has nothing to write.
     /// </summary>
     public void Flush()
     {
