@@ -66,6 +66,9 @@ public sealed class HomeScene : Behaviour
     // Null until the balance is first shown; any stored balance differs from it.
     [NonSerialized] private int? _shownCoins;
     [NonSerialized] private int _pendingRewards;
+    [NonSerialized] private float? _coinsFontSize;
+
+    private const int CoinDigitsAtFullSize = 6;
 
     private static SendMsgAndroidUtil Bridge => SendMsgAndroidUtil.Instance;
 
@@ -103,7 +106,11 @@ public sealed class HomeScene : Behaviour
         // The caption is rebuilt only when the balance moves, so a resting menu allocates nothing.
         if (Coins_Number != null && coins != _shownCoins)
         {
-            Coins_Number.Text = coins.ToString(CultureInfo.InvariantCulture);
+            var text = coins.ToString(CultureInfo.InvariantCulture);
+            Coins_Number.Text = text;
+            // The box holds six digits at its own size; a longer balance gets smaller type, not a second line.
+            _coinsFontSize ??= Coins_Number.FontSize;
+            Coins_Number.FontSize = text.Length <= CoinDigitsAtFullSize ? _coinsFontSize.Value : _coinsFontSize.Value * CoinDigitsAtFullSize / text.Length;
             _shownCoins = coins;
         }
 

@@ -107,6 +107,8 @@ public sealed class StoredRangesTests : IDisposable
 
         Assert.Equal(int.MaxValue, GlobalValues.Coins);
         Assert.Equal("2147483647", session.Home.Coins_Number!.Text);
+        // Ten digits in the box sized for six: smaller type rather than a second line.
+        Assert.Equal(34f * 6 / 10, session.Home.Coins_Number.FontSize, 3);
         Assert.Equal(int.MaxValue, new SettingsStore(SettingsFile).GetInt(StoredKeys.Coins));
     }
 
