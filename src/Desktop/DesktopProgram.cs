@@ -108,6 +108,7 @@ internal static class DesktopProgram
         {
             BuildList = scenes,
             Folders = folders,
+            SettingRanges = Frontend.StoredRanges.All,
             DeviceKind = options.Handheld ? DeviceKind.Handheld : DeviceKind.Desktop,
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,

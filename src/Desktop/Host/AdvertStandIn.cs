@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FloppyFists.Platform.Diagnostics;
+using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Runtime;
 using FloppyFists.Platform.Scenes;
@@ -103,7 +104,7 @@ public sealed class AdvertStandIn : Behaviour
         IsFinished = true;
         var key = RewardKey;
         // The phone host answers between frames on the main thread; so does this one.
-        _runtime?.Post(() => GameObject.Find(SendMsgAndroidUtil.BridgeObjectName)?.Send("GetAndroidMsg", key));
+        if (_runtime != null) HostMessages.Post(_runtime, SendMsgAndroidUtil.BridgeObjectName, "GetAndroidMsg", key);
         GameObject.Destroy(GameObject);
     }
 

@@ -28,9 +28,9 @@ public sealed class ChoicePicture : Behaviour
 
     public bool RightSeat;
 
-    [NonSerialized] private int _shown = int.MinValue;
+    [NonSerialized] private int? _shown;
 
-    protected override void OnEnabled() => _shown = int.MinValue;
+    protected override void OnEnabled() => _shown = null;
 
     protected override void OnFrame()
     {

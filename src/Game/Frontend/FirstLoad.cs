@@ -27,7 +27,8 @@ public sealed class FirstLoad : Behaviour
         Load = StoredSettings.GetInt(StoredKeys.Load, 0);
         if (AddLoad)
         {
-            Load++;
+            // A counter at the largest int stays there rather than wrap round to the first load.
+            if (Load < int.MaxValue) Load++;
             StoredSettings.SetInt(StoredKeys.Load, Load);
         }
 

@@ -54,6 +54,12 @@ public static class GlobalValues
         set => SetAndFlush(StoredKeys.Coins, value);
     }
 
+    /// <summary>
+    /// Changes the balance by <paramref name="amount"/> (negative to spend; callers check the balance first). At the
+    /// largest int a reward stops there instead of wrapping round to a debt.
+    /// </summary>
+    public static void AddCoins(long amount) => Coins = (int)Math.Clamp(Coins + amount, int.MinValue, int.MaxValue);
+
     /// <summary>Volume of the menu audio, 0 to 1.</summary>
     public static float SoundVolume
     {

@@ -63,8 +63,12 @@ public sealed class HomeScene : Behaviour
     public Color Unlocked_Color = Color.White;
     public int num_to_unlock;
 
-    [NonSerialized] private int _shownCoins = int.MinValue;
+    // Null until the balance is first shown; any stored balance differs from it.
+    [NonSerialized] private int? _shownCoins;
     [NonSerialized] private int _pendingRewards;
+    [NonSerialized] private float? _coinsFontSize;
+
+    private const int CoinDigitsAtFullSize = 6;
 
     private static SendMsgAndroidUtil Bridge => SendMsgAndroidUtil.Instance;
 
@@ -102,7 +106,11 @@ public sealed class HomeScene : Behaviour
         // The caption is rebuilt only when the balance moves, so a resting menu allocates nothing.
         if (Coins_Number != null && coins != _shownCoins)
         {
-            Coins_Number.Text = coins.ToString(CultureInfo.InvariantCulture);
+            var text = coins.ToString(CultureInfo.InvariantCulture);
+            Coins_Number.Text = text;
+            // The box holds six digits at its own size; a longer balance gets smaller type, not a second line.
+            _coinsFontSize ??= Coins_Number.FontSize;
+            Coins_Number.FontSize = text.Length <= CoinDigitsAtFullSize ? _coinsFontSize.Value : _coinsFontSize.Value * CoinDigitsAtFullSize / text.Length;
             _shownCoins = coins;
         }
 
@@ -236,7 +244,7 @@ public sealed class HomeScene : Behaviour
         }
         else
         {
-            GlobalValues.Coins -= FighterPrice;
+            GlobalValues.AddCoins(-FighterPrice);
             GlobalValues.Set_Character_Lock_Status(n, 1);
             Notice("角色已解锁.");
             Character_Unlock_panel?.SetActive(false);
@@ -258,7 +266,7 @@ public sealed class HomeScene : Behaviour
         }
         else
         {
-            GlobalValues.Coins -= ArenaPrice;
+            GlobalValues.AddCoins(-ArenaPrice);
             GlobalValues.Set_Arena_Lock_Status(n, 1);
             Notice("竞技场已解锁.");
             Check_Arena_Locks();
@@ -303,7 +311,7 @@ public sealed class HomeScene : Behaviour
     {
         if (!IsActiveAndEnabled)
         {
-            GlobalValues.Coins += AdvertReward;
+            GlobalValues.AddCoins(AdvertReward);
             Log.Info($"A reward advert finished after the home scene closed; {AdvertReward} coins were paid at once.");
             return;
         }
@@ -315,14 +323,14 @@ public sealed class HomeScene : Behaviour
     {
         if (_pendingRewards > 0) _pendingRewards--;
         Notice("50个硬币被奖励给你.");
-        GlobalValues.Coins += AdvertReward;
+        GlobalValues.AddCoins(AdvertReward);
     }
 
     /// <summary>A gift of 30 coins with its notice; nothing in the game offers it yet.</summary>
     public void awk()
     {
         Notice("30个硬币被奖励给你.");
-        GlobalValues.Coins += AwkReward;
+        GlobalValues.AddCoins(AwkReward);
     }
 
     /// <summary>One step back: the panel showing is closed and the one before it shown; from the main menu the program ends.</summary>
@@ -425,7 +433,7 @@ public sealed class HomeScene : Behaviour
         // Rewards still waiting for their notice when the scene closes are paid now.
         if (_pendingRewards <= 0) return;
         CancelScheduled(nameof(rwd));
-        GlobalValues.Coins += _pendingRewards * AdvertReward;
+        GlobalValues.AddCoins((long)_pendingRewards * AdvertReward);
         _pendingRewards = 0;
     }
 

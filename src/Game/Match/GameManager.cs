@@ -166,13 +166,15 @@ public sealed class GameManager : Behaviour
 
     public void reward()
     {
-        GlobalValues.Coins += WinReward;
+        GlobalValues.AddCoins(WinReward);
         Toast.current?.Show("你将获得50个金币.", 1.5f);
     }
 
     public void rwd()
     {
-        score[1] -= 1;
+        // The host may report one advert several times and each report runs the continuation again;
+        // the computer's points stop at 0.
+        if (score[1] > 0) score[1] -= 1;
         ReloadGame();
     }
 

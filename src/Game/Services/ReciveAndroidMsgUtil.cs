@@ -1,12 +1,13 @@
 using System.Globalization;
 using FloppyFists.Platform.Diagnostics;
+using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Scenes;
 
 namespace FloppyFists.Services;
 
 /// <summary>
 /// Takes the host's answers ("GetAndroidMsg" and "CustomReward" messages to the object "Util") and hands
-/// them to the bridge. Lives on the surviving bridge object; a second one made in the same scene removes itself.
+/// them to the bridge; these two are all the host can reach. Lives on the surviving bridge object; a second one made in the same scene removes itself.
 /// </summary>
 public sealed class ReciveAndroidMsgUtil : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class ReciveAndroidMsgUtil : Behaviour
     }
 
     /// <summary>The host reports a reward advert watched to the end, under the key the game asked with.</summary>
+    [HostMessage]
     public void GetAndroidMsg(string rewardType)
     {
         rewardType ??= "";
@@ -46,6 +48,7 @@ public sealed class ReciveAndroidMsgUtil : Behaviour
     }
 
     /// <summary>The host grants a counted reward: the count follows the last "m" of the text ("m5" is 5).</summary>
+    [HostMessage]
     public void CustomReward(string rewardType)
     {
         rewardType ??= "";

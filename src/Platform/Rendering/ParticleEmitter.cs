@@ -60,10 +60,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Emits <paramref name="count"/> particles at once (a burst).</summary>
+    /// <summary>Emits <paramref name="count"/> particles at once (a burst), as many as the pool has room for.</summary>
     public void EmitBurst(int count)
     {
-        for (var i = 0; i < count; i++) Spawn();
+        // A caller's count can be anything (an emission worked out from a huge setting saturates at int.MaxValue):
+        // only the free slots are ever visited.
+        SpawnUpTo(count);
     }
 
     public void ClearParticles() => _count = 0;
@@ -75,11 +77,15 @@ public sealed class ParticleEmitter : Behaviour
         {
             var random = GameObject.Runtime?.Random;
             var rate = random == null ? MaxEmission : random.Range(Math.Min(MinEmission, MaxEmission), MaxEmission);
+            // Owed particles beyond the pool's room are dropped, not carried: a huge or infinite rate fills the
+            // pool once, and a debt too large for its fraction to change would otherwise never be paid off.
             _emitDebt += rate * dt;
-            while (_emitDebt >= 1f)
+            if (!(_emitDebt < PoolSize)) _emitDebt = PoolSize;
+            if (_emitDebt >= 1f)
             {
-                _emitDebt -= 1f;
-                Spawn();
+                var due = (int)_emitDebt;
+                _emitDebt -= due;
+                SpawnUpTo(due);
             }
         }
         if (_count == 0) return;
@@ -128,6 +134,11 @@ public sealed class ParticleEmitter : Behaviour
             try { behaviour.OnParticleHit(GameObject); }
             catch (Exception ex) { ErrorGuard.Report(ex, behaviour, "OnParticleHit"); }
         }
+    }
+
+    private void SpawnUpTo(int count)
+    {
+        for (var i = Math.Min(count, _particles.Length - _count); i > 0; i--) Spawn();
     }
 
     private void Spawn()

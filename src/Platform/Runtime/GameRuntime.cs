@@ -51,7 +51,12 @@ public sealed class GameRuntime : IDisposable
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
         Random = new GameRandom(options.RandomSeed ?? Environment.TickCount);
         Audio = options.AudioOutput ?? new HeadlessAudioOutput();
-        Settings = new SettingsStore(Folders.SettingsFile);
+        if (Folders.CanSave) Settings = new SettingsStore(Folders.SettingsFile, options.SettingRanges);
+        else
+        {
+            Log.Warning(Folders.Problem!);
+            Settings = SettingsStore.InMemory();
+        }
         _current = this;
         SurvivingScene = new Scene(this, "SurvivesLoads", -1);
         ActiveScene = new Scene(this, "Empty", -1);

@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(params SceneDefinition[] scenes) : this(scenes, dataDirectory: null) { }
 
     public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, DeviceKind deviceKind = DeviceKind.Desktop, int randomSeed = 1,
-        string? identifier = null)
+        string? identifier = null, IReadOnlyList<SettingRange>? settingRanges = null)
     {
         if (dataDirectory == null)
         {
@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
             DeviceKind = deviceKind,
             RandomSeed = randomSeed,
             Identifier = identifier ?? RuntimeOptions.DefaultIdentifier,
+            SettingRanges = settingRanges ?? [],
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Scenes;
 
 namespace FloppyFists.Platform.Runtime;
@@ -24,6 +25,36 @@ internal static class MessageDispatcher
             catch (TargetInvocationException ex) { ErrorGuard.Report(ex.InnerException ?? ex, behaviour, methodName); }
             catch (ArgumentException ex) { ErrorGuard.Report(ex, behaviour, methodName); }
         }
+    }
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> HostCache = new();
+
+    /// <summary>
+    /// Calls <paramref name="methodName"/>(text) on each behaviour of the object that declares it for the host
+    /// (public, one text, marked <see cref="HostMessageAttribute"/>); false when none does.
+    /// </summary>
+    public static bool SendFromHost(GameObject target, string methodName, string text)
+    {
+        if (target.IsDestroyed) return false;
+        var reached = false;
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed) continue;
+            var method = HostCache.GetOrAdd((behaviour.GetType(), methodName), static key => FindHostHandler(key.Type, key.Name));
+            if (method == null) continue;
+            reached = true;
+            try { method.Invoke(behaviour, [text]); }
+            catch (TargetInvocationException ex) { ErrorGuard.Report(ex.InnerException ?? ex, behaviour, methodName); }
+        }
+        return reached;
+    }
+
+    private static MethodInfo? FindHostHandler(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, [typeof(string)]);
+        return method != null && method.IsDefined(typeof(HostMessageAttribute), inherit: false) ? method : null;
     }
 
     private static MethodInfo? Find(Type type, string name, bool hasArgument)

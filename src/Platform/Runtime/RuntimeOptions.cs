@@ -12,6 +12,9 @@ public sealed class RuntimeOptions
 
     public required DataFolders Folders { get; init; }
 
+    /// <summary>The values each stored key may hold when read from the settings file; others are dropped at load.</summary>
+    public IReadOnlyList<SettingRange> SettingRanges { get; init; } = [];
+
     public DeviceKind DeviceKind { get; init; } = DeviceKind.Desktop;
 
     /// <summary>Window size in pixels; the desktop updates it as the window changes.</summary>

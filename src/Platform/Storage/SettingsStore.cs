@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -10,7 +11,8 @@ namespace FloppyFists.Platform.Storage;
 /// The game's persistent settings: 32-bit ints, 32-bit floats and strings by key, kept in one JSON file.
 /// Writes change memory at once; <see cref="Flush"/> makes them durable, and <see cref="SaveIfChanged"/>
 /// saves what is left at a normal quit. A key holds one type at a time; reading it as another type
-/// gives the caller's default. Used from the main loop only.
+/// gives the caller's default. Values read from the file outside their <see cref="SettingRange"/> are dropped,
+/// and a file over <see cref="MaxFileBytes"/> is set aside as damaged. Used from the main loop only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -25,16 +27,33 @@ public sealed class SettingsStore
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    /// <summary>A settings file larger than this is not one the game wrote: no set of its keys comes near it.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
-    public SettingsStore(string path)
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<SettingRange> _ranges;
+    private string? _lastSaveFailure;
+    private bool _folderSyncFailureReported;
+
+    /// <summary>Loads the store from <paramref name="path"/>; values outside <paramref name="ranges"/> are dropped with a warning.</summary>
+    public SettingsStore(string path, IReadOnlyList<SettingRange>? ranges = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         FilePath = Path.GetFullPath(path);
+        _ranges = ranges ?? [];
         Load();
     }
 
-    public string FilePath { get; }
+    private SettingsStore()
+    {
+        _ranges = [];
+    }
+
+    /// <summary>A store that keeps its values in memory only, for a run that has nowhere to save them.</summary>
+    public static SettingsStore InMemory() => new();
+
+    /// <summary>The settings file; null for a store kept in memory only.</summary>
+    public string? FilePath { get; }
 
     /// <summary>True while some write has not reached the file.</summary>
     public bool IsDirty { get; private set; }
@@ -42,20 +61,20 @@ public sealed class SettingsStore
     private string TempPath => FilePath + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, EntryKind.Int, out var entry) ? entry.Bits : defaultValue;
+        TryGet(key, StoredKind.Int, out var entry) ? entry.Bits : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, EntryKind.Float, out var entry) ? BitConverter.Int32BitsToSingle(entry.Bits) : defaultValue;
+        TryGet(key, StoredKind.Float, out var entry) ? BitConverter.Int32BitsToSingle(entry.Bits) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, EntryKind.String, out var entry) ? entry.Text! : defaultValue;
+        TryGet(key, StoredKind.String, out var entry) ? entry.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, null));
+    public void SetInt(string key, int value) => Set(key, new Entry(StoredKind.Int, value, null));
 
     public void SetFloat(string key, float value) =>
-        Set(key, new Entry(EntryKind.Float, BitConverter.SingleToInt32Bits(value), null));
+        Set(key, new Entry(StoredKind.Float, BitConverter.SingleToInt32Bits(value), null));
 
-    public void SetString(string key, string? value) => Set(key, new Entry(EntryKind.String, 0, value ?? ""));
+    public void SetString(string key, string? value) => Set(key, new Entry(StoredKind.String, 0, value ?? ""));
 
     public bool HasKey(string key)
     {
@@ -83,31 +102,69 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the whole store to a temporary file beside the real one, forces it to disk and renames it
-    /// over the real file, so a crash at any moment leaves either the old or the new content.
-    /// A failure is logged; the values stay in memory and the next save tries again.
+    /// Writes the whole store to a temporary file beside the real one, forces it to disk, renames it over the
+    /// real file and forces the folder to disk, so a crash or power cut at any moment leaves either the old or
+    /// the new content. A failure is logged once while its cause lasts; the values stay in memory and the next
+    /// save tries again. A store kept in memory only has nothing to write.
     /// </summary>
     public void Flush()
     {
+        if (FilePath == null)
+        {
+            IsDirty = false;
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var folder = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(folder);
+            // A folder standing where either file goes would fail every save from now on.
+            MoveAsideFolderAt(TempPath);
+            MoveAsideFolderAt(FilePath);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions)) Write(writer);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            // The rename lives in the folder's own entries; until those reach the disk a power cut can undo it.
+            var syncProblem = FolderSync.Flush(folder);
+            if (syncProblem != null && !_folderSyncFailureReported)
+            {
+                _folderSyncFailureReported = true;
+                Log.Warning($"The settings folder {folder} could not be flushed to disk after a save ({syncProblem}); a power cut could undo the last save.");
+            }
             IsDirty = false;
+            _lastSaveFailure = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(TempPath);
-            Log.Error($"Settings could not be saved to {FilePath} ({Reason(ex)}); the values are kept in memory and saving is tried again at the next save.");
+            var reason = Reason(ex);
+            // Coins are saved at every change: the same failure is told once, not at every coin.
+            if (reason == _lastSaveFailure) return;
+            _lastSaveFailure = reason;
+            Log.Error($"Settings could not be saved to {FilePath} ({reason}); the values are kept in memory and saving is tried again at the next save.");
         }
     }
 
-    private bool TryGet(string key, EntryKind kind, out Entry entry)
+    /// <summary>Moves a folder found where a settings file belongs out of the way, keeping whatever it holds.</summary>
+    private static void MoveAsideFolderAt(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        var aside = AsidePath(path);
+        try
+        {
+            Directory.Move(path, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{path} is a folder, not a file, and could not be moved aside: {Reason(ex)}", ex);
+        }
+        Log.Warning($"{path} was a folder, not a file, and blocked saving the settings; it was moved to {aside}.");
+    }
+
+    private bool TryGet(string key, StoredKind kind, out Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         return _entries.TryGetValue(key, out entry) && entry.Kind == kind;
@@ -137,10 +194,10 @@ public sealed class SettingsStore
             writer.WriteStartObject(key);
             switch (entry.Kind)
             {
-                case EntryKind.Int:
+                case StoredKind.Int:
                     writer.WriteNumber("int", entry.Bits);
                     break;
-                case EntryKind.Float:
+                case StoredKind.Float:
                     WriteFloat(writer, BitConverter.Int32BitsToSingle(entry.Bits));
                     break;
                 default:
@@ -163,13 +220,22 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        // A temporary file left by a save that never finished; the real file still holds the last complete save.
-        TryDelete(TempPath);
+        RemoveLeftoverTemporary();
+
+        if (Directory.Exists(FilePath))
+        {
+            SetAside("is a folder, not a file", null);
+            return;
+        }
 
         byte[] bytes;
+        long length;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            using var stream = new FileStream(FilePath!, FileMode.Open, FileAccess.Read, FileShare.Read);
+            length = stream.Length;
+            bytes = length > MaxFileBytes ? [] : new byte[length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -181,11 +247,78 @@ public sealed class SettingsStore
             return;
         }
 
-        var problem = Parse(bytes);
-        if (problem is null) return;
+        // Reading and rewriting such a file at every coin would stall the game; it is kept aside instead.
+        var problem = length > MaxFileBytes
+            ? $"{length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} a settings file can need"
+            : Parse(bytes);
+        if (problem is null)
+        {
+            KeepToRanges();
+            return;
+        }
         _entries.Clear();
         SetAside("is damaged", problem);
     }
+
+    /// <summary>
+    /// A temporary file left by a save that never finished goes; the real file still holds the last complete
+    /// save. A folder in its place is moved aside, or it would block every save.
+    /// </summary>
+    private void RemoveLeftoverTemporary()
+    {
+        try
+        {
+            MoveAsideFolderAt(TempPath);
+            File.Delete(TempPath);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // No settings folder yet: nothing was ever saved, so nothing is left over.
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unfinished save {TempPath} could not be removed ({Reason(ex)}); saving will try again.");
+        }
+    }
+
+    /// <summary>Drops every value outside its key's range, so its reader's default applies; the other values stay.</summary>
+    private void KeepToRanges()
+    {
+        if (_ranges.Count == 0) return;
+        List<string>? dropped = null;
+        foreach (var (key, entry) in _entries)
+        {
+            var range = RangeOf(key, entry.Kind);
+            if (range == null || Accepts(range, entry)) continue;
+            Log.Warning($"Setting \"{key}\" in {FilePath} holds {Show(entry)}, outside {range.Describe()}; its default is used instead.");
+            (dropped ??= []).Add(key);
+        }
+        if (dropped == null) return;
+        foreach (var key in dropped) _entries.Remove(key);
+        // The file is rewritten without them at the next save.
+        IsDirty = true;
+    }
+
+    private SettingRange? RangeOf(string key, StoredKind kind)
+    {
+        foreach (var range in _ranges)
+            if (range.Matches(key, kind)) return range;
+        return null;
+    }
+
+    private static bool Accepts(SettingRange range, Entry entry) => entry.Kind switch
+    {
+        StoredKind.Int => range.AcceptsInt(entry.Bits),
+        StoredKind.Float => range.AcceptsFloat(BitConverter.Int32BitsToSingle(entry.Bits)),
+        _ => range.AcceptsText(entry.Text!),
+    };
+
+    private static string Show(Entry entry) => entry.Kind switch
+    {
+        StoredKind.Int => entry.Bits.ToString(CultureInfo.InvariantCulture),
+        StoredKind.Float => BitConverter.Int32BitsToSingle(entry.Bits).ToString(CultureInfo.InvariantCulture),
+        _ => JsonSerializer.Serialize(entry.Text),
+    };
 
     /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>
     private string? Parse(byte[] bytes)
@@ -232,13 +365,13 @@ public sealed class SettingsStore
         switch (typed.Name)
         {
             case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number):
-                entry = new Entry(EntryKind.Int, number, null);
+                entry = new Entry(StoredKind.Int, number, null);
                 return true;
             case "float" when TryReadFloat(value, out var real):
-                entry = new Entry(EntryKind.Float, BitConverter.SingleToInt32Bits(real), null);
+                entry = new Entry(StoredKind.Float, BitConverter.SingleToInt32Bits(real), null);
                 return true;
             case "string" when value.ValueKind == JsonValueKind.String:
-                entry = new Entry(EntryKind.String, 0, value.GetString()!);
+                entry = new Entry(StoredKind.String, 0, value.GetString()!);
                 return true;
             default:
                 return false;
@@ -260,20 +393,29 @@ public sealed class SettingsStore
     }
 
     /// <summary>Moves an unusable settings file out of the way, never deleting it, so the player's data can still be rescued.</summary>
-    private void SetAside(string what, string reason)
+    private void SetAside(string what, string? reason)
     {
-        var asideBase = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        var aside = asideBase;
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{asideBase}-{n}";
+        var aside = AsidePath(FilePath!);
+        var cause = reason == null ? "" : $" ({reason})";
         try
         {
-            File.Move(FilePath, aside);
-            Log.Error($"Settings file {FilePath} {what} ({reason}); it was moved to {aside} and the game starts from defaults.");
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath!, aside);
+            else File.Move(FilePath!, aside);
+            Log.Error($"Settings file {FilePath} {what}{cause}; it was moved to {aside} and the game starts from defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file {FilePath} {what} ({reason}) and could not be moved aside ({Reason(ex)}); the game starts from defaults.");
+            Log.Error($"Settings file {FilePath} {what}{cause} and could not be moved aside ({Reason(ex)}); the game starts from defaults.");
         }
+    }
+
+    /// <summary>A name beside <paramref name="path"/> that nothing holds yet, stamped with the time.</summary>
+    private static string AsidePath(string path)
+    {
+        var asideBase = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        var aside = asideBase;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{asideBase}-{n}";
+        return aside;
     }
 
     private static void TryDelete(string path)
@@ -284,13 +426,6 @@ public sealed class SettingsStore
 
     private static string Reason(Exception ex) => ex.Message.TrimEnd('.');
 
-    private enum EntryKind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
     /// <summary>One stored value; <see cref="Bits"/> holds the int, or the float's bit pattern.</summary>
-    private readonly record struct Entry(EntryKind Kind, int Bits, string? Text);
+    private readonly record struct Entry(StoredKind Kind, int Bits, string? Text);
 }

@@ -119,6 +119,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         public List<string> Received { get; } = [];
 
+        [HostMessage]
         public void GetAndroidMsg(string rewardType) => Received.Add(rewardType);
     }
 }

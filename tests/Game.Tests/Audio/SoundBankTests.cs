@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using FloppyFists.Content.Audio;
+using FloppyFists.Game.Tests.Support;
 using FloppyFists.Platform.Audio;
 using Xunit.Abstractions;
 
@@ -108,12 +109,15 @@ public class SoundBankTests(ITestOutputHelper output)
     {
         SoundBank.GenerateAll();
         var watch = Stopwatch.StartNew();
+        var processorBefore = ThreadClock.Now;
         SoundBank.GenerateAll();
+        var processor = ThreadClock.Now - processorBefore;
         watch.Stop();
-        output.WriteLine($"all clips built in {watch.Elapsed.TotalMilliseconds:F1} ms");
+        output.WriteLine($"all clips built in {processor.TotalMilliseconds:F1} ms of processor time ({watch.Elapsed.TotalMilliseconds:F1} ms on the wall clock)");
 
-        // The target is 50 ms; the slack is for slow or busy test machines.
-        Assert.InRange(watch.Elapsed.TotalMilliseconds, 0, 150);
+        // The target is 50 ms. Counted in the thread's processor time, which waiting for a core on a busy machine
+        // does not add to; the slack is for a slower processor and for cores shared with other jobs' threads.
+        Assert.InRange(processor.TotalMilliseconds, 0, 150);
     }
 
     private static AudioClip Clip(string name) => SoundBank.All.Single(c => c.Name == name);

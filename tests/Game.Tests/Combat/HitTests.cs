@@ -41,6 +41,28 @@ public sealed class HitTests
         }
     }
 
+    [Theory]
+    // From the file the amount is out of range and reads as the default; written behind the game's back it
+    // still cannot make a spray ask for more drops than the pool holds.
+    [InlineData(true, 5f)]
+    [InlineData(false, 3e38f / 10f)]
+    public void AnAbsurdBloodAmountNeverStallsTheFight(bool fromFile, float emission)
+    {
+        using var session = new MatchSession(singlePlayer: false, settingsJson: fromFile ? "{\"version\":1,\"values\":{\"BloodAmount\":{\"float\":3e38}}}" : null);
+        if (!fromFile) StoredSettings.SetFloat("BloodAmount", 3e38f);
+        session.Engine.RunFrames(2);
+        var fist = session.Root(true).GetComponentInChildren<FistsHit>()!;
+        var target = session.Root(false).Transform.GetChild(3).GameObject;
+
+        Callbacks.ContactBegin(fist, target, new Vector3(0, 0, 20f), new Vector3(0.1f, 1.4f, 0.3f));
+        var spray = GameObject.FindAll<BloodBurst>()[^1].GetComponent<ParticleEmitter>()!;
+        Assert.Equal(emission, spray.MaxEmission, emission * 1e-5f);
+        session.Engine.RunFrames(2);
+
+        Assert.InRange(spray.ParticleCount, 1, ParticleEmitter.PoolSize);
+        Assert.Equal(fromFile, session.Engine.Log.Lines.Any(l => l.Text.StartsWith("Setting \"BloodAmount\" in ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void FistsIgnoreTheirOwnFighterAndTheFloor()
     {

@@ -43,6 +43,8 @@ public class FirstLoadTests
     [InlineData(0, true, new[] { false, true, false }, 1, true)]
     [InlineData(1, true, new[] { false, true, false }, 2, false)]
     [InlineData(7, true, new[] { false, true, false }, 8, false)]
+    // A counter at the largest int stays there instead of wrapping to a negative count.
+    [InlineData(int.MaxValue, true, new[] { true, false }, int.MaxValue, false)]
     [InlineData(3, false, new[] { true, false, false, true }, 3, true)]
     [InlineData(1, false, new[] { true, false }, 1, false)]
     public void Load_count_picks_which_entries_live_on_this_load(int? stored, bool addLoad, bool[] targetLoads, int expectedLoad, bool loadNow)

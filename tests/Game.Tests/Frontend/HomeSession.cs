@@ -36,7 +36,7 @@ internal sealed class HomeSession : IDisposable
             _ownedDirectory = Path.Combine(Path.GetTempPath(), "floppy-fists-home-" + Guid.NewGuid().ToString("N"));
             dataDirectory = _ownedDirectory;
         }
-        Engine = new HeadlessHost(BuildList.Create(), dataDirectory, device);
+        Engine = new HeadlessHost(BuildList.Create(), dataDirectory, device, settingRanges: StoredRanges.All);
     }
 
     public ScriptedHost Host { get; }

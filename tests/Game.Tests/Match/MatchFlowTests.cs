@@ -82,6 +82,27 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
+    public void RepeatedAnswersToOneSecondChanceNeverTakeTheComputerBelowZero()
+    {
+        using var session = new MatchSession(singlePlayer: true);
+        GameManager.score = [1, 2];
+        session.Engine.RunFrames(2);
+        var manager = session.Manager;
+        session.Health(true).Health = 0;
+        session.Engine.RunSeconds(3.2);
+        Assert.Equal([1, 3], GameManager.score);
+        Assert.True(manager.Need_Chance_Panel!.ActiveSelf);
+
+        manager.Need_chance_Yes();
+        // A host that reports the one advert five times: each report runs the continuation again.
+        for (var i = 0; i < 5; i++) Support.ScriptedHost.AnswerReward("RewardNeedChance");
+        Assert.True(session.Engine.RunUntil(() => !ReferenceEquals(session.Manager, manager), 5));
+
+        Assert.Equal([1, 0], GameManager.score);
+        Assert.Empty(session.Engine.Errors);
+    }
+
+    [Fact]
     public void WinningTheOnePlayerMatchPaysFiftyCoinsWhenTheEndPanelShows()
     {
         using var session = new MatchSession(singlePlayer: true);

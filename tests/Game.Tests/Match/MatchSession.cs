@@ -12,8 +12,17 @@ namespace FloppyFists.Game.Tests.Match;
 /// <summary>A headless run of the real build list, started in a match scene, with the scripted host.</summary>
 internal sealed class MatchSession : IDisposable
 {
-    public MatchSession(bool singlePlayer, int leftFighter = 1, int rightFighter = 1, int arena = 1, int seed = 1, bool handheld = false)
+    private readonly string? _dataDirectory;
+
+    /// <param name="settingsJson">The settings file the run starts with, if any.</param>
+    public MatchSession(bool singlePlayer, int leftFighter = 1, int rightFighter = 1, int arena = 1, int seed = 1, bool handheld = false, string? settingsJson = null)
     {
+        if (settingsJson != null)
+        {
+            _dataDirectory = Path.Combine(Path.GetTempPath(), "floppy-fists-match-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(_dataDirectory, "config"));
+            File.WriteAllText(Path.Combine(_dataDirectory, "config", "settings.json"), settingsJson);
+        }
         GameStatics.Reset();
         GameManager.ResetStatics();
         Host = ScriptedHost.Register();
@@ -21,7 +30,7 @@ internal sealed class MatchSession : IDisposable
         GlobalValues.LeftPlayer = leftFighter;
         GlobalValues.RightPlayer = rightFighter;
         GlobalValues.Arena_Num = arena;
-        Engine = new HeadlessHost(BuildList.Create(), randomSeed: seed, deviceKind: handheld ? FloppyFists.Platform.Input.DeviceKind.Handheld : FloppyFists.Platform.Input.DeviceKind.Desktop) { FrameSeconds = 0.02 };
+        Engine = new HeadlessHost(BuildList.Create(), _dataDirectory, randomSeed: seed, settingRanges: StoredRanges.All, deviceKind: handheld ? FloppyFists.Platform.Input.DeviceKind.Handheld : FloppyFists.Platform.Input.DeviceKind.Desktop) { FrameSeconds = 0.02 };
         Engine.Load(singlePlayer ? BuildList.OnePlayerMatchIndex : BuildList.TwoPlayerMatchIndex);
     }
 
@@ -48,5 +57,6 @@ internal sealed class MatchSession : IDisposable
     {
         Engine.Dispose();
         FloppyFists.Platform.Host.HostObjects.Unregister(FloppyFists.Services.SendMsgAndroidUtil.JavaClassStr);
+        if (_dataDirectory != null) Directory.Delete(_dataDirectory, recursive: true);
     }
 }

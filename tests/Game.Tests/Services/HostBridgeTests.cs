@@ -103,6 +103,30 @@ public sealed class HostBridgeTests : IDisposable
         Assert.Equal(1, rewarded);
     }
 
+    [Theory]
+    [InlineData("OnCreated")]
+    [InlineData("OnDestroyed")]
+    [InlineData("DispatchRewardEvent")]
+    [InlineData("ClickWatchAdBtn")]
+    public void The_host_reaches_only_the_two_answers_and_any_other_name_is_logged_once_and_ignored(string method)
+    {
+        var rewarded = 0;
+        Bridge.ClickWatchAdBtn("ShowRewardForCoins", () => rewarded++);
+        var util = Bridge.GameObject;
+
+        ScriptedHost.Deliver(method, "RewardShowRewardForCoins");
+        ScriptedHost.Deliver(method, "RewardShowRewardForCoins");
+        _host.RunFrames(2);
+        ScriptedHost.AnswerReward("RewardShowRewardForCoins");
+        _host.RunFrame();
+
+        Assert.False(util.IsDestroyed);
+        Assert.Same(util, GameObject.Find("Util"));
+        Assert.Equal(1, rewarded);
+        Assert.Equal(1, _host.Log.Count($"The host sent \"{method}\" to \"Util\", which takes no such message from the host; the message was ignored."));
+        Assert.Empty(_host.Errors);
+    }
+
     [Fact]
     public void A_notice_for_a_key_never_asked_for_logs_and_runs_nothing()
     {

@@ -58,9 +58,10 @@ internal sealed class ScriptedHost : IHostObject
 
     public static void AnswerCustomReward(string text) => Deliver("CustomReward", text);
 
-    private static void Deliver(string method, string text)
+    /// <summary>Sends the bridge object any message, as a host (or anything speaking for one) could.</summary>
+    public static void Deliver(string method, string text)
     {
         var runtime = GameRuntime.Current ?? throw new InvalidOperationException("No runtime to answer to.");
-        runtime.Post(() => GameObject.Find(SendMsgAndroidUtil.BridgeObjectName)?.Send(method, text));
+        HostMessages.Post(runtime, SendMsgAndroidUtil.BridgeObjectName, method, text);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using FloppyFists.Platform.Storage;
 using Xunit.Abstractions;
 
@@ -14,7 +15,8 @@ public class SettingsStoreCrashTests(ITestOutputHelper output)
     {
         using var directory = new TempDirectory();
         var path = Path.Combine(directory.Path, "config", "settings.json");
-        var random = new Random();
+        // Seeded: the kill moments are the same every run (what the child managed by then still depends on its speed).
+        var random = new Random(20);
         var lastRound = 0;
 
         for (var run = 0; run < 5; run++)
@@ -37,6 +39,47 @@ public class SettingsStoreCrashTests(ITestOutputHelper output)
             Assert.DoesNotContain("error:", stderr);
             lastRound = round;
         }
+    }
+
+    [Fact]
+    public void AfterTheRenameOfASaveTheFolderIsFlushedToDisk()
+    {
+        // What reaches the disk cannot be seen from inside; the system calls can. Without strace there is nothing to watch.
+        if (!File.Exists("/usr/bin/strace"))
+        {
+            output.WriteLine("strace is not installed; the system calls of a save were not checked.");
+            return;
+        }
+        using var directory = new TempDirectory();
+        var folder = Path.Combine(directory.Path, "config");
+        var trace = Path.Combine(directory.Path, "trace");
+        var start = new ProcessStartInfo("/usr/bin/strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "-f", "-qq", "-e", "trace=openat,open,fsync,rename,renameat,renameat2", "-o", trace, DotnetHost(),
+                     Path.Combine(AppContext.BaseDirectory, "FloppyFists.StoreCrashHelper.dll"), Path.Combine(folder, "settings.json"), "1" })
+            start.ArgumentList.Add(argument);
+        using (var child = Process.Start(start) ?? throw new InvalidOperationException("strace did not start"))
+        {
+            // Both outputs are a few lines; the trace itself goes to its file.
+            var stdout = child.StandardOutput.ReadToEnd();
+            var stderr = child.StandardError.ReadToEnd();
+            Assert.True(child.WaitForExit(ChildTimeout), "the traced helper did not end");
+            if (child.ExitCode != 0 && stderr.Contains("ptrace", StringComparison.Ordinal))
+            {
+                output.WriteLine($"strace may not trace here ({stderr.Trim()}); the system calls of a save were not checked.");
+                return;
+            }
+            Assert.Equal(0, child.ExitCode);
+            Assert.StartsWith("loaded 0", stdout);
+        }
+
+        var lines = File.ReadAllLines(trace);
+        // strace pads the result column with spaces.
+        var renamed = Array.FindIndex(lines, l => Regex.IsMatch(l, Regex.Escape($"\"{folder}/settings.json.tmp\", \"{folder}/settings.json\")") + @"\s*= 0"));
+        Assert.True(renamed >= 0, "the save was not renamed into place");
+        var opened = Array.FindIndex(lines, renamed, l => l.Contains($"\"{folder}\", O_RDONLY", StringComparison.Ordinal));
+        Assert.True(opened > renamed, "the folder was not opened after the rename");
+        var descriptor = lines[opened][(lines[opened].LastIndexOf('=') + 1)..].Trim();
+        Assert.Contains(lines.Skip(opened + 1), l => Regex.IsMatch(l, $@"fsync\({descriptor}\)\s*= 0"));
     }
 
     /// <summary>Starts the helper, waits until it has loaded the store, lets it save for

@@ -1,4 +1,5 @@
 using System.Text;
+using FloppyFists.Platform.Diagnostics;
 using FloppyFists.Platform.Storage;
 
 namespace FloppyFists.Platform.Tests.Storage;
@@ -76,6 +77,56 @@ public class SettingsStoreDamagedFileTests : IDisposable
         var kept = Directory.GetFiles(_directory.Path, "settings.json.damaged-*").Select(File.ReadAllText).Order();
         Assert.Equal(["first damage", "second damage"], kept);
         Assert.Equal(2, log.Errors.Length);
+    }
+
+    [Fact]
+    public void AFolderWhereTheSettingsFileBelongsIsMovedAsideWithItsContentAndSavesWork()
+    {
+        Directory.CreateDirectory(_path);
+        File.WriteAllText(Path.Combine(_path, "inside"), "kept");
+        using var log = new LogCapture();
+
+        var store = new SettingsStore(_path);
+
+        var aside = Assert.Single(Directory.GetDirectories(_directory.Path, "settings.json.damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+        Assert.Equal(
+            [$"Settings file {_path} is a folder, not a file; it was moved to {aside} and the game starts from defaults."],
+            log.Sink.Lines.Select(l => l.Text));
+        store.SetInt("Coins", 600);
+        store.Flush();
+        Assert.Equal(600, new SettingsStore(_path).GetInt("Coins"));
+        Assert.Single(log.Sink.Lines);
+    }
+
+    [Fact]
+    public void AFolderAtTheTemporaryFileOrTheFileIsMovedAsideOnceAndTheSaveGoesThrough()
+    {
+        var temporary = _path + ".tmp";
+        Directory.CreateDirectory(temporary);
+        using var log = new LogCapture();
+
+        // At the start, where the clean-up of an unfinished save used to fail without a word.
+        var store = new SettingsStore(_path);
+        Assert.False(Directory.Exists(temporary));
+        var first = Assert.Single(log.Sink.Lines);
+        Assert.Equal(LogLevel.Warning, first.Level);
+        Assert.StartsWith($"{temporary} was a folder, not a file, and blocked saving the settings; it was moved to {temporary}.damaged-", first.Text);
+
+        // During the run: each save clears the way instead of failing for good.
+        foreach (var (blocked, coins) in new[] { (temporary, 700), (_path, 800) })
+        {
+            File.Delete(blocked);
+            Directory.CreateDirectory(blocked);
+            store.SetInt("Coins", coins);
+            store.Flush();
+            store.SetInt("Coins", coins + 1);
+            store.Flush();
+            Assert.Equal(coins + 1, new SettingsStore(_path).GetInt("Coins"));
+        }
+        Assert.Empty(log.Errors);
+        Assert.Equal(3, log.Sink.Lines.Count);
+        Assert.Equal(3, Directory.GetDirectories(_directory.Path, "settings.json*.damaged-*").Length);
     }
 
     [Fact]

@@ -230,16 +230,19 @@ public class SettingsStoreTests : IDisposable
         store.SetInt("Coins", 700);
 
         store.Flush();
+        store.SetInt("Coins", 710);
+        store.Flush();
 
+        // Told once while the cause lasts, not at every coin.
         var error = Assert.Single(log.Errors);
         Assert.StartsWith($"Settings could not be saved to {path} (", error);
         Assert.True(store.IsDirty);
-        Assert.Equal(700, store.GetInt("Coins"));
+        Assert.Equal(710, store.GetInt("Coins"));
 
         File.Delete(blocker);
         store.SaveIfChanged();
         Assert.Single(log.Errors);
         Assert.False(store.IsDirty);
-        Assert.Equal(700, new SettingsStore(path).GetInt("Coins"));
+        Assert.Equal(710, new SettingsStore(path).GetInt("Coins"));
     }
 }

@@ -18,7 +18,7 @@ namespace FloppyFists.Content.Scenes;
 internal static class SettingsPanel
 {
     public const float DefaultBlood = 50f;
-    public const float MaxBlood = 100f;
+    public const float MaxBlood = StoredRanges.MaxBloodAmount;
 
     /// <summary>Difficulty names, from the mildest computer opponent to the fiercest.</summary>
     public static readonly string[] DifficultyNames = ["★☆☆☆", "★★☆☆", "★★★☆", "★★★★"];
