@@ -47,6 +47,7 @@ internal static class ArenaPanel
     {
         var card = PlainButton("ArenaCard" + number.ToString(CultureInfo.InvariantCulture), panel, look.Name, Center, position, CardSize,
             () => home.LoadLevel(number), CardColor, 24f);
+        Localize(CaptionOf(card), Texts.English(Texts.ArenaKey(number)), Texts.Russian(Texts.ArenaKey(number)));
         var name = UIRect.Of(CaptionOf(card).GameObject);
         name.FillParent = false;
         name.Anchor = Bottom;

@@ -107,20 +107,19 @@ internal static class FighterChooser
         return locks;
     }
 
+    // Against the computer the headers say whose fighter each strip chooses; with two players, which player's.
     private static void Header(GameObject seat, bool rightSeat, Color color)
     {
-        if (!rightSeat)
-        {
-            Label("Header", seat, "Player 1", "Игрок 1", Top, new Vector2(0, -32), new Vector2(400, 44), 34f, color);
-            return;
-        }
-        var header = UiKit.Element("Header", seat, Top, new Vector2(0, -32), new Vector2(400, 44));
-        var computer = Label("Computer", header, "Computer", "Компьютер", Center, Vector2.Zero, new Vector2(400, 44), 34f, color);
-        var player = Label("Player2", header, "Player 2", "Игрок 2", Center, Vector2.Zero, new Vector2(400, 44), 34f, color);
+        var header = UiKit.Element("Header", seat, Top, new Vector2(0, -32), new Vector2(560, 44));
+        var single = Heading(header, rightSeat ? "Computer" : "You", rightSeat ? "Seat.ComputerFighter" : "Seat.YourFighter", color);
+        var two = Heading(header, rightSeat ? "Player2" : "Player1", rightSeat ? "Seat.Player2" : "Seat.Player1", color);
         var byMode = header.AddComponent<ShowByMode>();
-        byMode.SinglePlayer = computer.GameObject;
-        byMode.TwoPlayers = player.GameObject;
+        byMode.SinglePlayer = single.GameObject;
+        byMode.TwoPlayers = two.GameObject;
     }
+
+    private static UIText Heading(GameObject header, string name, string key, Color color) =>
+        Label(name, header, Texts.English(key), Texts.Russian(key), Center, Vector2.Zero, new Vector2(560, 44), 34f, color);
 
     // A portrait item: child 0 the picture (tinted by the lock state), child 1 the lock marker, child 2 the name.
     private static (GameObject Item, GameObject Lock) Portrait(GameObject content, int index, FighterLook look)
@@ -136,9 +135,13 @@ internal static class FighterChooser
         Picture("Padlock", marker, Icons.Padlock, Center, new Vector2(0, 8), new Vector2(56, 56));
         if (number != HomeScene.NotForSaleNumber)
             UiKit.Text("Price", marker, HomeScene.FighterPrice.ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, 6), new Vector2(120, 30), 24f, UiStyle.Gold);
-        UiKit.Text("Name", item, look.Name, Bottom, new Vector2(0, 2), new Vector2(ItemSize.X + 10, 28), 21f, UiStyle.Text);
+        Localize(UiKit.Text("Name", item, look.Name, Bottom, new Vector2(0, 2), new Vector2(ItemSize.X + 10, 28), 21f, UiStyle.Text),
+            Texts.English(Texts.FighterKey(number)), Texts.Russian(Texts.FighterKey(number)));
         return (item, marker);
     }
+
+    public static string[] FighterNames(InterfaceLanguage language, int count) =>
+        [.. Enumerable.Range(1, count).Select(n => Texts.Get(Texts.FighterKey(n), language))];
 
     // The seat's confirmed mark: the chosen fighter (or a question mark for a random draw) with a tick.
     private static GameObject Confirmed(GameObject seat, bool rightSeat, FighterLook[] looks)
@@ -153,7 +156,8 @@ internal static class FighterChooser
         view.Picture = picture;
         view.Caption = name;
         view.Pictures = [.. FighterPortraits.Pictures];
-        view.Names = [.. looks.Select(l => l.Name)];
+        view.Names = FighterNames(InterfaceLanguage.English, looks.Length);
+        view.RussianNames = FighterNames(InterfaceLanguage.Russian, looks.Length);
         view.RandomPicture = Icons.Random;
         view.RightSeat = rightSeat;
         mark.SetActive(false);

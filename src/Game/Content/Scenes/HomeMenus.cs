@@ -41,12 +41,13 @@ internal static class HomeMenus
         return button;
     }
 
-    // Shown on the very first visit only, by the stored load count.
+    // Shown on the very first visit only, by the stored load count, and gone once the player moves on from the main menu.
     private static void Welcome(GameObject panel)
     {
         var banner = UiKit.Panel("Welcome", panel, BottomRight, new Vector2(-30, 30), new Vector2(600, 96));
         UIRect.Of(banner).Pivot = new Vector2(1f, 0f);
         banner.GetComponent<UIImage>()!.RaycastTarget = false;
+        banner.AddComponent<HideOnceLeft>();
         Label("Text", banner, "Welcome! Here are 500 coins to start with.\nWin matches or watch adverts for more.",
             "Добро пожаловать! Для начала — 500 монет.\nЕщё монеты — за победы и рекламу.",
             Center, Vector2.Zero, new Vector2(570, 86), 22f);
@@ -90,6 +91,7 @@ internal static class HomeMenus
         var panel = Shade("loading_panel", layout.Canvas, 0.88f);
         layout.Home.loading_panel = panel;
         var text = UiKit.Text("LoadingText", panel, "Loading", Center, new Vector2(0, 40), new Vector2(600, 110), 72f, UiStyle.Gold);
+        Localize(text, Texts.English("Loading"), Texts.Russian("Loading"));
         text.GameObject.AddComponent<TextChangingScript>();
         Label("Controls", panel,
             "Red: A and D walk, W punches.   Blue: ← and → walk, ↑ punches.\nEsc pauses the match.",

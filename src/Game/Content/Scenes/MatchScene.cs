@@ -46,6 +46,9 @@ public static class MatchScene
         setup.ArenaTemplates = [.. GameContent.Arenas];
         setup.WhiteSkyBox = ArenaTemplates.WhiteSky;
         setup.BlackSkyBox = ArenaTemplates.BlackSky;
+        // The seats' colours, the same as their names and health bars.
+        setup.SeatColors = [UiStyle.Red, UiStyle.Blue];
+        setup.SeatBandName = Fighters.FighterBuilder.SeatBandName;
 
         var wiring = new GameObject("MatchWiring").AddComponent<MatchSceneWiring>();
 

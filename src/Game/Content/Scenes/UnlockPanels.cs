@@ -24,12 +24,13 @@ internal static class UnlockPanels
     {
         var home = layout.Home;
         home.Character_Unlock_panel = Panel(layout, "CharacterUnlockPanel", "Fighter", isArena: false,
-            [.. FighterPortraits.Pictures], [.. FighterTemplates.Looks.Select(l => l.Name)], HomeScene.FighterPrice, home.player_Unlock_Yes);
+            [.. FighterPortraits.Pictures], Texts.FighterKey, FighterTemplates.Looks.Length, HomeScene.FighterPrice, home.player_Unlock_Yes);
         home.Arena_Unlock_Panel = Panel(layout, "ArenaUnlockPanel", "Arena", isArena: true,
-            [.. ArenaPictures.Pictures], [.. ArenaTemplates.Looks.Select(l => l.Name)], HomeScene.ArenaPrice, home.arena_unlock_Yes);
+            [.. ArenaPictures.Pictures], Texts.ArenaKey, ArenaTemplates.Looks.Length, HomeScene.ArenaPrice, home.arena_unlock_Yes);
     }
 
-    private static GameObject Panel(HomeLayout layout, string name, string prefix, bool isArena, Texture2D[] pictures, string[] names, int price, Action confirm)
+    private static GameObject Panel(HomeLayout layout, string name, string prefix, bool isArena, Texture2D[] pictures, Func<int, string> nameKey, int count,
+        int price, Action confirm)
     {
         var home = layout.Home;
         var panel = Shade(name, layout.Canvas);
@@ -48,7 +49,8 @@ internal static class UnlockPanels
         view.Picture = picture;
         view.Caption = caption;
         view.Pictures = pictures;
-        view.Names = names;
+        view.Names = [.. Enumerable.Range(1, count).Select(n => Texts.English(nameKey(n)))];
+        view.RussianNames = [.. Enumerable.Range(1, count).Select(n => Texts.Russian(nameKey(n)))];
 
         var priceRow = UiKit.Element("Price", offer, Center, new Vector2(0, -80), new Vector2(220, 44));
         Picture("Coin", priceRow, Icons.Coin, Left, Vector2.Zero, new Vector2(40, 40)).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
