@@ -22,7 +22,7 @@ internal static class HomeMenus
         home.Home_Panel = panel;
 
         UiKit.Text("Title", panel, "FLOPPY FISTS", TopLeft, new Vector2(56, -36), new Vector2(700, 120), 100f, UiStyle.Gold, TextAlignment.MiddleLeft);
-        UiKit.Text("Subtitle", panel, "软拳大乱斗", TopLeft, new Vector2(62, -152), new Vector2(400, 48), 34f, UiStyle.Text, TextAlignment.MiddleLeft);
+        UiKit.Text("Subtitle", panel, "软拳大乱斗", TopLeft, new Vector2(62, -152), new Vector2(260, 48), 34f, UiStyle.Text, TextAlignment.MiddleLeft);
 
         var size = new Vector2(360, 76);
         MenuButton("OnePlayerButton", panel, "One player", "Один игрок", 40, size, () => home.SelectMode(true));

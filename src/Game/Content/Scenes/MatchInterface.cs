@@ -68,7 +68,7 @@ public static class MatchInterface
         manager.Need_Chance_Panel = ContinuePanel(canvas, manager);
 
         // Beside the end panel, clear of the result, where the win reward's notice covers nothing.
-        ToastBuilder.Create(anchor: new Vector2(1f, 0.5f), position: new Vector2(-24, -110), size: new Vector2(400, 100));
+        ToastBuilder.Create(anchor: new Vector2(1f, 0.5f), position: new Vector2(-24, -110), size: new Vector2(380, 80));
         return desktop;
     }
 
@@ -172,8 +172,8 @@ public static class MatchInterface
         // Room for two lines, should the caption need them.
         UIRect.Of(hintCaption.GameObject).Size = new Vector2(PanelWidth - 30, 2 * Captions.LineHeight(19f));
         y += 4 + 34 + 2 * Captions.LineHeight(19f) + 10;
-        Captions.Button("Yes", frame, "观看广告", TopCenter, new Vector2(-106, -y), new Vector2(200, 80), manager.Need_chance_Yes);
-        Captions.Button("No", frame, "不用了", TopCenter, new Vector2(106, -y), new Vector2(200, 80), manager.Need_chance_No, UiStyle.ButtonDark);
+        Captions.Button("Yes", frame, "观看广告", TopCenter, new Vector2(-106, -y), new Vector2(200, 80), manager.Need_chance_Yes, captionSize: 18f);
+        Captions.Button("No", frame, "不用了", TopCenter, new Vector2(106, -y), new Vector2(200, 80), manager.Need_chance_No, UiStyle.ButtonDark, captionSize: 18f);
         panel.SetActive(false);
         return panel;
     }

@@ -36,8 +36,8 @@ internal static class UnlockPanels
         var panel = Shade(name, layout.Canvas);
         var offers = Layer("Offers", panel);
 
-        // Low enough on the screen that a notice at the top never covers the offer's title.
-        var offer = UiKit.Panel("Offer", offers, Center, new Vector2(0, -50), new Vector2(600, 400));
+        // Low enough on the screen that a notice at the top never covers the offer.
+        var offer = UiKit.Panel("Offer", offers, Center, new Vector2(0, -100), new Vector2(600, 400));
         if (isArena) Label("Title", offer, "Unlock this arena?", "Открыть эту арену?", Top, new Vector2(0, -34), new Vector2(560, 56), 38f, UiStyle.Gold);
         else Label("Title", offer, "Unlock this fighter?", "Открыть этого бойца?", Top, new Vector2(0, -34), new Vector2(560, 56), 38f, UiStyle.Gold);
         var pictureSize = isArena ? new Vector2(213, 120) : new Vector2(120, 120);
@@ -61,7 +61,7 @@ internal static class UnlockPanels
         Button(prefix + "DeclineButton", offer, "No, thanks", "Нет, спасибо", Bottom, new Vector2(130, 24), new Vector2(220, 64), () => home.Unlock_No(panel), UiStyle.ButtonDark)
             .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
 
-        var notForSale = UiKit.Panel("NotForSale", offers, Center, new Vector2(0, -50), new Vector2(600, 320));
+        var notForSale = UiKit.Panel("NotForSale", offers, Center, new Vector2(0, -100), new Vector2(600, 320));
         Label("Title", notForSale, "Not for sale", "Не продаётся", Top, new Vector2(0, -44), new Vector2(560, 56), 38f, UiStyle.Gold);
         if (isArena) Label("Text", notForSale, "This arena cannot be bought with coins.", "Эту арену нельзя купить за монеты.", Center, new Vector2(0, 10), new Vector2(540, 80), 26f, HintColor);
         else Label("Text", notForSale, "This fighter cannot be bought with coins.", "Этого бойца нельзя купить за монеты.", Center, new Vector2(0, 10), new Vector2(540, 80), 26f, HintColor);

@@ -36,11 +36,12 @@ public static class ToastBuilder
         var panelRect = UIRect.Of(panel);
         panelRect.Anchor = anchor ?? new Vector2(0.5f, 1f);
         panelRect.Pivot = panelRect.Anchor;
-        panelRect.Position = position ?? new Vector2(0f, -112f);
-        panelRect.Size = size ?? new Vector2(620f, 100f);
+        // Below the menus' titles and above the purchase offers, so a notice covers neither.
+        panelRect.Position = position ?? new Vector2(0f, -174f);
+        panelRect.Size = size ?? new Vector2(600f, 80f);
         var background = panel.AddComponent<UIImage>();
         background.Color = PanelColor;
-        background.CornerRadius = 26f;
+        background.CornerRadius = 22f;
         background.BorderWidth = 2f;
         background.BorderColor = EdgeColor;
         background.RaycastTarget = false;
@@ -50,15 +51,15 @@ public static class ToastBuilder
         var labelRect = UIRect.Of(label);
         labelRect.Anchor = new Vector2(0.5f, 1f);
         labelRect.Pivot = new Vector2(0.5f, 1f);
-        labelRect.Position = new Vector2(0f, -8f);
-        labelRect.Size = new Vector2(panelRect.Size.X - 20f, 50f);
+        labelRect.Position = new Vector2(0f, -4f);
+        labelRect.Size = new Vector2(panelRect.Size.X - 20f, 44f);
         var text = label.AddComponent<UIText>();
         text.Font = Font.Arial;
         text.FontSize = 34f;
         text.Color = Color.White;
         text.Alignment = TextAlignment.MiddleCenter;
         text.RaycastTarget = false;
-        var caption = Captions.Following(text, NoticeTexts, 22f, gap: 2f);
+        var caption = Captions.Following(text, NoticeTexts, 22f);
         caption.RaycastTarget = false;
         caption.Outline = false;
 
