@@ -17,6 +17,7 @@ public sealed class MatchTextsTour : Behaviour
     public const string LogPrefix = "MatchTexts: ";
     public const string Folder = "match-texts";
     public static readonly string[] CaptureNames = ["seats", "bout", "continue", "end", "pause", "win"];
+    public const int IceArena = 6;
 
     // Which load of the scene this is: each bout reloads it.
     private static int _stage;
@@ -28,6 +29,8 @@ public sealed class MatchTextsTour : Behaviour
     public static SceneDefinition Definition { get; } = SceneDefinition.Create(SceneName, scene =>
     {
         Frontend.GlobalValues.Is_Single_Player = true;
+        // The ice arena: nothing in it is the red or the blue of the seats.
+        Frontend.GlobalValues.Arena_Num = IceArena;
         Content.Scenes.MatchScene.Build(scene, singlePlayer: true);
         new GameObject("Tour").AddComponent<MatchTextsTour>();
     });
