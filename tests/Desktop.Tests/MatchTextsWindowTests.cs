@@ -48,6 +48,9 @@ public sealed class MatchTextsWindowTests(VirtualDisplay display)
         ["win"] = [("WinText/WinTextCaption", Green), ("GameOverPanel/CoinsEarned/Amount", Gold), ("Toast/Panel/Text", White), ("Toast/Panel/Text/TextCaption", White)],
     };
 
+    // The home scene's notice, shown last.
+    private static readonly (string Path, Func<Color, bool> Ink)[] Notice = [("Toast/Panel/Text", White), ("Toast/Panel/Text/TextCaption", White)];
+
     private static void Tour(string? screen, int width, int height, int language)
     {
         var data = Path.Combine(Path.GetTempPath(), "ff-match-texts-" + Guid.NewGuid().ToString("N"));
@@ -64,21 +67,23 @@ public sealed class MatchTextsWindowTests(VirtualDisplay display)
         Assert.Empty(run.ErrorLines);
         Assert.Equal(1, run.CountConsole(MatchTextsTour.LogPrefix + "done"));
 
-        var rects = Rects(width, height);
-        foreach (var (name, texts) in Shown)
+        var rects = Rects(BuildList.OnePlayerMatchIndex, Shown.Values.SelectMany(t => t).Select(t => t.Path), width, height);
+        var homeRects = Rects(BuildList.HomeIndex, Notice.Select(t => t.Path), width, height);
+        foreach (var (name, texts) in Shown.Append(new("notice", Notice)))
         {
+            var where = name == "notice" ? homeRects : rects;
             var capture = Capture.Load(Path.Combine(data, "data", MatchTextsTour.Folder, name + ".png"));
             Assert.Equal((width, height), (capture.Width, capture.Height));
             foreach (var (path, ink) in texts)
             {
-                var r = rects[path];
+                var r = where[path];
                 var count = capture.Count(r.X, r.Y, r.Width, r.Height, ink);
                 Assert.True(count >= 25, $"{name} at {width}×{height}: '{path}' shows only {count} pixels of its ink in {r}");
             }
             // A panel title's caption ends inside its box: nothing of it spills into the rows below.
             foreach (var (path, ink) in texts.Where(t => t.Path.EndsWith("/Title/TitleCaption", StringComparison.Ordinal)))
             {
-                var r = rects[path];
+                var r = where[path];
                 Assert.True(capture.Count(r.X, r.Y - 6, r.Width, 6, ink) < 5, $"{name}: '{path}' runs out of its box");
             }
         }
@@ -95,23 +100,23 @@ public sealed class MatchTextsWindowTests(VirtualDisplay display)
         Assert.True(rightBlue > 300 && rightBlue > 4 * leftBlue, $"blue seat: {rightBlue} blue pixels on the right, {leftBlue} on the left");
     }
 
-    // Where the texts are in a window of this size: the match scene built headless, every panel shown.
-    private static Dictionary<string, Rect> Rects(int width, int height)
+    // Where the texts are in a window of this size: the scene built headless.
+    private static Dictionary<string, Rect> Rects(int scene, IEnumerable<string> paths, int width, int height)
     {
         using var host = new HeadlessHost(BuildList.Create(), Path.Combine(Path.GetTempPath(), "ff-layout-" + Guid.NewGuid().ToString("N")));
         host.Runtime.Screen.Width = width;
         host.Runtime.Screen.Height = height;
         Frontend.GlobalValues.Is_Single_Player = true;
-        host.Load(BuildList.OnePlayerMatchIndex);
+        host.Load(scene);
         host.RunFrames(2);
         var found = new Dictionary<string, Rect>();
-        foreach (var path in Shown.Values.SelectMany(t => t).Select(t => t.Path).Distinct())
+        foreach (var path in paths.Distinct())
         {
             var first = path.Split('/')[0];
-            var root = FindIncludingHidden(host, first) ?? throw new InvalidOperationException($"no '{first}' in the match scene");
+            var root = FindIncludingHidden(host, first) ?? throw new InvalidOperationException($"no '{first}' in scene {scene}");
             var target = root.Transform;
             foreach (var step in path.Split('/').Skip(1))
-                target = target.Find(step) ?? throw new InvalidOperationException($"no '{path}' in the match scene");
+                target = target.Find(step) ?? throw new InvalidOperationException($"no '{path}' in scene {scene}");
             found[path] = target.GameObject.GetComponent<UIRect>()!.ScreenRect;
         }
         return found;

@@ -8,15 +8,15 @@ namespace FloppyFists.Desktop.TestScenes;
 
 /// <summary>
 /// Walks a one-player match through every text it can show — a bout result, the continue offer, the end panel,
-/// the pause panel, a won match with its coins — and captures each into the data folder's "match-texts"
-/// folder, then quits. The steps go by real seconds since each load of the scene, as a player would see them.
+/// the pause panel, a won match with its coins, then a notice at home — and captures each into the data folder's
+/// "match-texts" folder, then quits. The steps go by real seconds since each load of the scene, as a player would see them.
 /// </summary>
 public sealed class MatchTextsTour : Behaviour
 {
     public const string SceneName = "MatchTexts";
     public const string LogPrefix = "MatchTexts: ";
     public const string Folder = "match-texts";
-    public static readonly string[] CaptureNames = ["seats", "bout", "continue", "end", "pause", "win"];
+    public static readonly string[] CaptureNames = ["seats", "bout", "continue", "end", "pause", "win", "notice"];
     public const int IceArena = 6;
 
     // Which load of the scene this is: each bout reloads it.
@@ -85,12 +85,32 @@ public sealed class MatchTextsTour : Behaviour
                 (6.8f, () => Capture("win")),
                 (7.2f, () =>
                 {
-                    Log.Info(LogPrefix + "done");
-                    Application.Quit();
+                    // Home next, for a notice there: the tour goes along.
+                    GameObject.MarkSurvivesLoads();
+                    _stage = 3;
+                    _steps = HomeSteps();
+                    _next = 0;
+                    _seconds = 0f;
+                    manager.GoHome();
                 }),
             ],
         };
     }
+
+    private (float At, Action Step)[] HomeSteps() =>
+    [
+        (2.5f, () =>
+        {
+            if (GameObject.FindFirst<Frontend.HomeScene>() is { } home) home.rwd();
+            else Log.Error(LogPrefix + "no home scene to show a notice in");
+        }),
+        (3.3f, () => Capture("notice")),
+        (3.8f, () =>
+        {
+            Log.Info(LogPrefix + "done");
+            Application.Quit();
+        }),
+    ];
 
     protected internal override void OnFrame()
     {

@@ -158,8 +158,8 @@ public static class MatchInterface
     // Child 0 is the panel's frame and its child 0 the sponsor line that the manager toggles.
     private static GameObject ContinuePanel(GameObject canvas, GameManager manager)
     {
-        var size = new Vector2(PanelWidth, 322);
-        var panel = UiKit.Element("NeedChancePanel", canvas, Bottom, new Vector2(0, 58), size);
+        var size = new Vector2(PanelWidth, 296);
+        var panel = UiKit.Element("NeedChancePanel", canvas, Bottom, new Vector2(0, 84), size);
         UIRect.Of(panel).Pivot = Bottom;
         var frame = UiKit.Panel("Frame", panel, Center, Vector2.Zero, size);
         var sponsor = UiKit.Text("Sponsor", frame, "广告赞助", TopLeft, new Vector2(14, -8), new Vector2(150, 24), 18f, new Color(1, 1, 1, 0.6f), TextAlignment.MiddleLeft);
@@ -168,10 +168,8 @@ public static class MatchInterface
         sponsor.GameObject.SetActive(false);
         var y = Title(frame, "再来一次?", 24);
         var hint = UiKit.Text("Hint", frame, "看一段广告, 电脑少一分", TopCenter, new Vector2(0, -y - 4), new Vector2(PanelWidth - 30, 34), 26f);
-        var hintCaption = Captions.Under(hint, 19f);
-        // Room for two lines, should the caption need them.
-        UIRect.Of(hintCaption.GameObject).Size = new Vector2(PanelWidth - 30, 2 * Captions.LineHeight(19f));
-        y += 4 + 34 + 2 * Captions.LineHeight(19f) + 10;
+        Captions.Under(hint, 18f);
+        y += 4 + 34 + Captions.LineHeight(18f) + 16;
         Captions.Button("Yes", frame, "观看广告", TopCenter, new Vector2(-106, -y), new Vector2(200, 80), manager.Need_chance_Yes, captionSize: 18f);
         Captions.Button("No", frame, "不用了", TopCenter, new Vector2(106, -y), new Vector2(200, 80), manager.Need_chance_No, UiStyle.ButtonDark, captionSize: 18f);
         panel.SetActive(false);

@@ -30,7 +30,7 @@ internal static class EnglishTexts
         ["再来一局"] = "Play again",
         ["广告赞助"] = "Sponsored",
         ["再来一次?"] = "One more chance?",
-        ["看一段广告, 电脑少一分"] = "Watch an advert: the computer loses a point",
+        ["看一段广告, 电脑少一分"] = "Watch an advert: computer loses a point",
         ["观看广告"] = "Watch advert",
         ["不用了"] = "No thanks",
 
