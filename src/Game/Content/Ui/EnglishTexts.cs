@@ -55,6 +55,28 @@ internal static class EnglishTexts
         ["Seat.Player2"] = "Player 2",
         ["Seat.ComputerFighter"] = "The computer's fighter",
 
+        // The menus.
+        ["Unlock.ArenaTitle"] = "Unlock this arena?",
+        ["Unlock.FighterTitle"] = "Unlock this fighter?",
+        ["Unlock.Buy"] = "Buy",
+        ["Unlock.Decline"] = "No, thanks",
+        ["Unlock.NotForSale"] = "Not for sale",
+        ["Unlock.ArenaNotForSale"] = "This arena cannot be bought with coins.",
+        ["Unlock.FighterNotForSale"] = "This fighter cannot be bought with coins.",
+        ["Unlock.Ok"] = "OK",
+        ["Fighters.Title"] = "Choose your fighters",
+        ["Back"] = "◀ Back",
+        ["Fighters.Random"] = "Random fighters",
+        ["Fighters.Choose"] = "Choose",
+        ["Fighters.RightKeys"] = "← →  browse    ↑  choose",
+        ["Fighters.LeftKeys"] = "A D  browse    W  choose",
+        ["Fighters.Ready"] = "Ready!",
+        ["Arenas.Title"] = "Choose an arena",
+        ["Arenas.Random"] = "Random arena",
+        ["Home.AdvertReward"] = "+50 coins",
+        ["Home.Welcome"] = "Welcome! Here are 500 coins to start with.\nWin matches or watch adverts for more.",
+        ["Loading.Keys"] = "Red: A and D walk, W punches.   Blue: ← and → walk, ↑ punches.\nEsc pauses the match.",
+
         // Fighters and arenas, by their numbers.
         ["Fighter1"] = "Bruiser",
         ["Fighter2"] = "Shadow",

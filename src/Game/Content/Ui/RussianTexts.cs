@@ -52,6 +52,28 @@ internal static class RussianTexts
         ["Seat.Player2"] = "Игрок 2",
         ["Seat.ComputerFighter"] = "Боец компьютера",
 
+        // The menus.
+        ["Unlock.ArenaTitle"] = "Открыть эту арену?",
+        ["Unlock.FighterTitle"] = "Открыть этого бойца?",
+        ["Unlock.Buy"] = "Купить",
+        ["Unlock.Decline"] = "Нет, спасибо",
+        ["Unlock.NotForSale"] = "Не продаётся",
+        ["Unlock.ArenaNotForSale"] = "Эту арену нельзя купить за монеты.",
+        ["Unlock.FighterNotForSale"] = "Этого бойца нельзя купить за монеты.",
+        ["Unlock.Ok"] = "OK",
+        ["Fighters.Title"] = "Выберите бойцов",
+        ["Back"] = "◀ Назад",
+        ["Fighters.Random"] = "Случайные бойцы",
+        ["Fighters.Choose"] = "Выбрать",
+        ["Fighters.RightKeys"] = "← →  листать    ↑  выбрать",
+        ["Fighters.LeftKeys"] = "A D  листать    W  выбрать",
+        ["Fighters.Ready"] = "Готов!",
+        ["Arenas.Title"] = "Выберите арену",
+        ["Arenas.Random"] = "Случайная арена",
+        ["Home.AdvertReward"] = "+50 монет",
+        ["Home.Welcome"] = "Добро пожаловать! Для начала — 500 монет.\nЕщё монеты — за победы и рекламу.",
+        ["Loading.Keys"] = "Красный: A и D — шаги, W — удар.   Синий: ← и → — шаги, ↑ — удар.\nEsc — пауза.",
+
         // Fighters and arenas, by their numbers.
         ["Fighter1"] = "Громила",
         ["Fighter2"] = "Тень",
