@@ -57,12 +57,8 @@ public sealed class MatchTextsWindowTests(VirtualDisplay display)
         Directory.CreateDirectory(Path.Combine(data, "config"));
         File.WriteAllText(Path.Combine(data, "config", "settings.json"),
             "{ \"version\": 1, \"values\": { \"Language\": { \"int\": " + language + " } } }");
-        DesktopRun run;
-        // A busy shared X server now and then turns a new client away at once; the program is then simply started again.
-        var attempts = 0;
-        do run = DesktopProcess.Run(["--scene", MatchTextsTour.SceneName, "--fullscreen", "--fighters", "3,3", "--quit-after", "90"],
-                screen, TimeSpan.FromSeconds(120), SilentSoundCard.None(), dataDirectory: data);
-        while (++attempts < 3 && run.ExitCode != 0 && run.Output.Contains("Failed to open display", StringComparison.Ordinal));
+        var run = DesktopProcess.Run(["--scene", MatchTextsTour.SceneName, "--fullscreen", "--fighters", "3,3", "--quit-after", "90"],
+            screen, TimeSpan.FromSeconds(120), SilentSoundCard.None(), dataDirectory: data);
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Empty(run.ErrorLines);
         Assert.Equal(1, run.CountConsole(MatchTextsTour.LogPrefix + "done"));
