@@ -51,7 +51,7 @@ public static class MatchInterface
         foreach (var points in manager.wins) Captions.Following(points!, [PointsText], 19f);
 
         // High enough that its caption clears the end and continue panels, low enough to clear the seats' captions.
-        var result = UiKit.Text("WinText", canvas, "", Center, new Vector2(0, 145), new Vector2(1000, 130), 96f, UiStyle.Text);
+        var result = UiKit.Text("WinText", canvas, "", Center, new Vector2(0, 145), new Vector2(1000, 130), 104f, UiStyle.Text);
         Captions.Following(result, ResultTexts, 40f);
         result.GameObject.SetActive(false);
         manager.WinText = result;
