@@ -75,12 +75,12 @@ public static class Icons
         var slate = new Color(0.2f, 0.22f, 0.28f);
         var stripe = new Color(0.96f, 0.96f, 0.96f);
         // The slate.
-        c.RoundedRect(5, 5, 59, 42, 6, Ink);
-        c.RoundedRect(7, 7, 57, 40, 5, slate);
+        c.RoundedRect(5, 4, 59, 40, 6, Ink);
+        c.RoundedRect(7, 6, 57, 38, 5, slate);
         // The hinged clapper above it, lifted at the right, with its stripes.
-        var bottomLeft = new System.Numerics.Vector2(6, 44);
-        var bottomRight = new System.Numerics.Vector2(58, 52);
-        var up = new System.Numerics.Vector2(-1.6f, 10.5f);
+        var bottomLeft = new System.Numerics.Vector2(6, 42);
+        var bottomRight = new System.Numerics.Vector2(58, 49);
+        var up = new System.Numerics.Vector2(-1.6f, 10f);
         c.Polygon(Ink, bottomLeft - new System.Numerics.Vector2(1, 1), bottomRight + new System.Numerics.Vector2(1, -1), bottomRight + up + new System.Numerics.Vector2(1, 1), bottomLeft + up + new System.Numerics.Vector2(-1, 1));
         c.Polygon(slate, bottomLeft, bottomRight, bottomRight + up, bottomLeft + up);
         for (var i = 0; i < 4; i++)
@@ -91,12 +91,12 @@ public static class Icons
             var b = System.Numerics.Vector2.Lerp(bottomLeft, bottomRight, t1);
             c.Polygon(stripe, a + new System.Numerics.Vector2(3, 0), b + new System.Numerics.Vector2(3, 0), b + up, a + up);
         }
-        c.Circle(8, 46, 3, Ink);
+        c.Circle(8, 44, 3, Ink);
         // The coin on the slate.
-        c.Circle(32, 23, 12, Ink);
-        c.Circle(32, 23, 10.5f, new Color(0.85f, 0.58f, 0.1f));
-        c.Circle(32, 23.5f, 8.5f, GoldColor);
-        c.RoundedRect(30, 17, 34, 30, 1.5f, new Color(0.85f, 0.58f, 0.1f));
+        c.Circle(32, 22, 12, Ink);
+        c.Circle(32, 22, 10.5f, new Color(0.85f, 0.58f, 0.1f));
+        c.Circle(32, 22.5f, 8.5f, GoldColor);
+        c.RoundedRect(30, 16, 34, 29, 1.5f, new Color(0.85f, 0.58f, 0.1f));
         return c.ToTexture("Advert");
     }
 
