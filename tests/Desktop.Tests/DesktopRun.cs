@@ -85,13 +85,18 @@ public static class DesktopProcess
         var allArgs = new List<string> { "--data-dir", dataDirectory };
         allArgs.AddRange(args);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(StartInfo(allArgs, display, environment)) ?? throw new InvalidOperationException("dotnet did not start");
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        Process process;
+        StringBuilder output, errors;
+        // A busy machine's X server now and then turns a new client away at once (the window library then gives up
+        // and crashes); such a start is simply made again, as a player would start the game again.
+        for (var attempt = 1; ; attempt++)
+        {
+            (process, output, errors) = Start(allArgs, display, environment);
+            if (display == null || attempt == 4 || !TurnedAway(process, output)) break;
+            process.Dispose();
+            Thread.Sleep(1000 * attempt);
+        }
+        using var _ = process;
         string Snapshot() { lock (output) return output.ToString(); }
         try
         {
@@ -117,6 +122,38 @@ public static class DesktopProcess
             DataDirectory = dataDirectory,
             Duration = clock.Elapsed,
         };
+    }
+
+    private static (Process Process, StringBuilder Output, StringBuilder Errors) Start(List<string> args, string? display, IDictionary<string, string?>? environment)
+    {
+        var process = Process.Start(StartInfo(args, display, environment)) ?? throw new InvalidOperationException("dotnet did not start");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return (process, output, errors);
+    }
+
+    // The window library could not reach the X server and the program ended before it started.
+    private static bool TurnedAway(Process process, StringBuilder output)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            string text;
+            lock (output) text = output.ToString();
+            if (text.Contains("Floppy Fists started", StringComparison.Ordinal)) return false;
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                lock (output) text = output.ToString();
+                return text.Contains("Failed to open display", StringComparison.Ordinal);
+            }
+            Thread.Sleep(20);
+        }
+        return false;
     }
 
     /// <summary>Waits until the output has a line containing <paramref name="fragment"/>.</summary>

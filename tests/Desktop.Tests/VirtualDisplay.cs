@@ -4,11 +4,12 @@ namespace FloppyFists.Desktop.Tests;
 
 /// <summary>
 /// A private X server for the window tests: an Xvfb of 1280×720 started once for the test run, so tests never
-/// depend on (or disturb) the desktop of whoever runs them.
+/// depend on (or disturb) the desktop of whoever runs them. Its second screen is 1024×768, for a display of
+/// another shape in the same server.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private readonly Process? _server;
+    private Process? _server;
 
     public VirtualDisplay()
     {
@@ -19,32 +20,47 @@ public sealed class VirtualDisplay : IDisposable
             Problem = Display == null ? "Xvfb is not installed (apt-get install xvfb) and there is no DISPLAY" : null;
             return;
         }
+        // A display number of its own, chosen where no server has a lock file or a socket: on a shared machine a
+        // server whose lock file was cleared away still holds its number, and letting Xvfb pick would land on it.
+        for (var attempt = 0; attempt < 10 && Display == null; attempt++)
+        {
+            var number = Random.Shared.Next(1000, 30000);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            _server?.Dispose();
+            _server = StartServer(xvfb, number);
+            if (_server == null)
+            {
+                Problem = "Xvfb did not start";
+                return;
+            }
+            var ready = _server.StandardOutput.ReadLineAsync();
+            if (ready.Wait(TimeSpan.FromSeconds(20)) && !string.IsNullOrWhiteSpace(ready.Result)) Display = ":" + ready.Result.Trim();
+            else if (!_server.HasExited) _server.Kill();
+        }
+        Problem = Display == null ? "Xvfb did not report its display" : null;
+    }
+
+    private static Process? StartServer(string xvfb, int number)
+    {
         var info = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "+extension", "GLX" })
+        foreach (var arg in new[] { ":" + number, "-displayfd", "1", "-screen", "0", "1280x720x24", "-screen", "1", "1024x768x24", "-nolisten", "tcp", "+extension", "GLX" })
             info.ArgumentList.Add(arg);
-        _server = Process.Start(info);
-        if (_server == null)
-        {
-            Problem = "Xvfb did not start";
-            return;
-        }
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        var number = _server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
-        {
-            Problem = "Xvfb did not report its display";
-            return;
-        }
-        Display = ":" + number.Result.Trim();
+        var server = Process.Start(info);
+        if (server == null) return null;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        return server;
     }
 
-    public string? Display { get; }
+    public string? Display { get; private set; }
+
+    /// <summary>The 1024×768 screen of the same server.</summary>
+    public string? SquareScreen => _server != null && Display != null ? Display + ".1" : null;
 
     /// <summary>Why no display is available, or null.</summary>
     public string? Problem { get; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FloppyFists.Content.Ui;
 using FloppyFists.Platform.Diagnostics;
 using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Rendering;
@@ -29,6 +30,7 @@ public sealed class AdvertStandIn : Behaviour
     private static readonly Color HintColor = new(0.7f, 0.72f, 0.78f, 1f);
 
     private GameRuntime? _runtime;
+    private string _countdownFormat = "";
     private UIText? _countdown;
     private double _endsAtRealTime;
     private int _shownSeconds = -1;
@@ -71,20 +73,21 @@ public sealed class AdvertStandIn : Behaviour
         panelImage.BorderWidth = 3f;
         panelImage.BorderColor = AccentColor;
 
-        AddText(panel, "Title", "Advert", 56f, AccentColor, new Vector2(0, -40), new Vector2(560, 70));
+        AddText(panel, "Title", Texts.Get("Advert.Title"), 56f, AccentColor, new Vector2(0, -40), new Vector2(560, 70));
         var countdown = AddText(panel, "Countdown", "", 34f, Color.White, new Vector2(0, -150), new Vector2(560, 50));
-        AddText(panel, "Hint", "Close it before the end and there is no reward.", 22f, HintColor, new Vector2(0, -250), new Vector2(560, 40));
+        AddText(panel, "Hint", Texts.Get("Advert.Hint"), 22f, HintColor, new Vector2(0, -250), new Vector2(560, 40));
 
         var close = new GameObject("CloseButton", panel);
         Place(close, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(120, 52));
         var closeImage = close.AddComponent<UIImage>();
         closeImage.Color = CloseColor;
         closeImage.CornerRadius = 14f;
-        UIRect.Of(AddText(close, "Label", "Close", 26f, Color.White, Vector2.Zero, new Vector2(120, 52)).GameObject).FillParent = true;
+        UIRect.Of(AddText(close, "Label", Texts.Get("Advert.Close"), 26f, Color.White, Vector2.Zero, new Vector2(120, 52)).GameObject).FillParent = true;
 
         var advert = root.AddComponent<AdvertStandIn>();
         advert._runtime = runtime;
         advert._countdown = countdown;
+        advert._countdownFormat = Texts.Get("Advert.Countdown");
         advert.RewardKey = rewardKey;
         advert._endsAtRealTime = Time.RealTime + AdvertSeconds;
         advert.UpdateCountdown();
@@ -122,7 +125,7 @@ public sealed class AdvertStandIn : Behaviour
         var seconds = (int)MathF.Ceiling(RemainingSeconds);
         if (seconds == _shownSeconds || _countdown == null) return;
         _shownSeconds = seconds;
-        _countdown.Text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        _countdown.Text = string.Format(CultureInfo.InvariantCulture, _countdownFormat, seconds);
     }
 
     private static void Place(GameObject gameObject, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

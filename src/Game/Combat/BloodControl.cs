@@ -4,7 +4,10 @@ using FloppyFists.Platform.Scenes;
 
 namespace FloppyFists.Combat;
 
-/// <summary>A wound at a breakable joint: once the joint is gone its emitter spurts blood that falls under gravity.</summary>
+/// <summary>
+/// A wound at a breakable joint: once the joint is gone its emitter spurts blood that falls under gravity,
+/// unless the player turned blood off.
+/// </summary>
 public sealed class BloodControl : Behaviour
 {
     private const float BleedingEmission = 400f;
@@ -29,6 +32,6 @@ public sealed class BloodControl : Behaviour
         PeriodCounter += CounterStep;
         if (PeriodCounter < 1f) return;
         PeriodCounter = 0;
-        if (BloodSource != null) BloodSource.MaxEmission = Component.IsAlive(joint) ? 0f : BloodEmission;
+        if (BloodSource != null) BloodSource.MaxEmission = Component.IsAlive(joint) || BloodSetting.None ? 0f : BloodEmission;
     }
 }

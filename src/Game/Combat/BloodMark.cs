@@ -5,7 +5,7 @@ using FloppyFists.Platform.Scenes;
 
 namespace FloppyFists.Combat;
 
-/// <summary>On a surface blood falls on: now and then a blood particle that hits it leaves a mark there.</summary>
+/// <summary>On a surface blood falls on: now and then a blood particle that hits it leaves a mark there (never with blood turned off).</summary>
 public sealed class BloodMark : Behaviour
 {
     private const float MarkHeight = 0.12f;
@@ -16,6 +16,7 @@ public sealed class BloodMark : Behaviour
 
     protected override void OnParticleHit(GameObject emitterObject)
     {
+        if (BloodSetting.None) return;
         var random = GameRandom.Current;
         Spawn = random.Range(-SpawnRange, SpawnRange);
         if (Spawn != 0 || MarkTemplate == null) return;

@@ -4,7 +4,6 @@ using FloppyFists.Match;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
-using FloppyFists.Platform.Storage;
 using FloppyFists.Sound;
 
 namespace FloppyFists.Combat;
@@ -45,13 +44,13 @@ public sealed class FistsHit : Behaviour
         var speed = contact.RelativeVelocity.Length();
         if (speed > DamageSpeed && OpponentHealth != null) OpponentHealth.Health -= 0.5f * speed;
         if (speed > SoundSpeed && !(Manager?.Set ?? false)) SoundManager.current?.Play(2, speed / 5f, 1f, false);
-        if (speed > BloodSpeed && BloodTemplate != null) SprayBlood(speed, contact);
+        if (speed > BloodSpeed && BloodTemplate != null && !BloodSetting.None) SprayBlood(speed, contact);
     }
 
     private void SprayBlood(float speed, Contact contact)
     {
         var emitter = BloodTemplate!.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
-        if (emitter != null) emitter.MaxEmission = speed / 20f * (StoredSettings.GetFloat("BloodAmount", 50f) / 10f);
+        if (emitter != null) emitter.MaxEmission = speed / 20f * (BloodSetting.Amount / 10f);
         var blood = GameObject.Instantiate(BloodTemplate, contact.Point, Quaternion.Identity);
         blood.Transform.SetParent(contact.Other.Transform, keepWorld: true);
     }

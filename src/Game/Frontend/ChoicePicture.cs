@@ -1,6 +1,8 @@
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
+using FloppyFists.Platform.Storage;
 using FloppyFists.Platform.UI;
+using FloppyFists.Widgets;
 
 namespace FloppyFists.Frontend;
 
@@ -18,6 +20,9 @@ public sealed class ChoicePicture : Behaviour
 
     public string[] Names = [];
 
+    /// <summary>The names in Russian, shown when the interface is in Russian; entries missing here show <see cref="Names"/>.</summary>
+    public string[] RussianNames = [];
+
     /// <summary>Shown for a seat whose fighter is drawn when the match starts.</summary>
     public Texture2D? RandomPicture;
 
@@ -29,6 +34,7 @@ public sealed class ChoicePicture : Behaviour
     public bool RightSeat;
 
     [NonSerialized] private int? _shown;
+    [NonSerialized] private bool _shownRussian;
 
     protected override void OnEnabled() => _shown = null;
 
@@ -38,10 +44,13 @@ public sealed class ChoicePicture : Behaviour
         var number = Offer != null ? Offer.num_to_unlock
             : GlobalValues.Is_Player_random ? 0
             : RightSeat ? GlobalValues.RightPlayer : GlobalValues.LeftPlayer;
-        if (number == _shown) return;
+        var russian = StoredSettings.GetInt(Frontend.StoredKeys.Language, StaticLanguageSwitch.EnglishNumber) == StaticLanguageSwitch.RussianNumber;
+        if (number == _shown && russian == _shownRussian) return;
         _shown = number;
+        _shownRussian = russian;
         var known = number >= 1 && number <= Pictures.Length;
         if (Picture != null) Picture.Texture = known ? Pictures[number - 1] : RandomPicture;
-        if (Caption != null) Caption.Text = number >= 1 && number <= Names.Length ? Names[number - 1] : RandomName;
+        var names = russian && number <= RussianNames.Length ? RussianNames : Names;
+        if (Caption != null) Caption.Text = number >= 1 && number <= names.Length ? names[number - 1] : RandomName;
     }
 }

@@ -50,6 +50,9 @@ public sealed class GameManager : Behaviour
     public UIText? WinText;
     public bool isSingle;
 
+    /// <summary>Shown on the end panel once a won one-player match has paid its coins.</summary>
+    public GameObject? CoinsEarned;
+
     /// <summary>Puts the statics back to how the program starts (tests; a fresh process does it by itself).</summary>
     internal static void ResetStatics()
     {
@@ -167,6 +170,7 @@ public sealed class GameManager : Behaviour
     public void reward()
     {
         GlobalValues.AddCoins(WinReward);
+        CoinsEarned?.SetActive(true);
         Toast.current?.Show("你将获得50个金币.", 1.5f);
     }
 

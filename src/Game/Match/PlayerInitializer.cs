@@ -36,6 +36,12 @@ public sealed class PlayerInitializer : Behaviour
     public SkyMaterial? WhiteSkyBox;
     public SkyMaterial? BlackSkyBox;
 
+    /// <summary>The colour each seat wears (left, right) on its gloves and belt; none leaves the fighters' own.</summary>
+    public Color[] SeatColors = [];
+
+    /// <summary>The name of the belt a fighter template carries for its seat's colour.</summary>
+    public string SeatBandName = "SeatBand";
+
     protected override void OnCreated()
     {
         var random = GameRandom.Current;
@@ -86,6 +92,12 @@ public sealed class PlayerInitializer : Behaviour
         LeftPlayer.Transform.LocalEulerAngles = Vector3.Zero;
         RightPlayer.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
 
+        if (SeatColors.Length >= 2)
+        {
+            WearSeatColor(LeftPlayer, SeatColors[0]);
+            WearSeatColor(RightPlayer, SeatColors[1]);
+        }
+
         leftplayerbodies = ActiveObjects(LeftPlayer);
         rightplayerbodies = ActiveObjects(RightPlayer);
         foreach (var part in rightplayerbodies)
@@ -101,6 +113,15 @@ public sealed class PlayerInitializer : Behaviour
 
         if (GlobalValues.Is_Single_Player && FighterLayout.Child(RightPlayer, FighterLayout.HealthIndex)?.GetComponent<AI>() is { } ai)
             ai.Enabled = true;
+    }
+
+    // The gloves (the parts that carry the fists' hits) and the belt. Painted before any part's first frame, so a
+    // glove's damage flush fades back to the seat's colour.
+    private void WearSeatColor(GameObject part, Color color)
+    {
+        var seatPart = part.Name == SeatBandName || part.GetComponent<FistsHit>() != null;
+        if (seatPart && part.GetComponent<MeshRenderer>() is { } renderer) renderer.Material.Color = color;
+        for (var i = 0; i < part.Transform.ChildCount; i++) WearSeatColor(part.Transform.GetChild(i).GameObject, color);
     }
 
     // Falls back to the number kept so far when a random list is empty; the home scene always fills it.

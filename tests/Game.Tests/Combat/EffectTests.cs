@@ -47,6 +47,40 @@ public sealed class EffectTests
         Assert.Equal(Physics.Gravity, bleed.BloodSource.GetComponent<ParticleAnimator>()!.Force);
     }
 
+    [Theory]
+    [InlineData(50f, true)]
+    [InlineData(0f, false)]
+    [InlineData(0.3f, false)]
+    public void BloodShowsOnlyWhenTheSettingIsAboveZeroPercent(float amount, bool bleeds)
+    {
+        using var session = new MatchSession(singlePlayer: false);
+        session.Engine.Runtime.Settings.SetFloat("BloodAmount", amount);
+        session.Engine.RunFrames(2);
+        var fist = session.Root(true).GetComponentInChildren<FistsHit>()!;
+        var chest = session.Root(false).Transform.GetChild(3).GameObject;
+        for (var i = 0; i < 6; i++)
+        {
+            Callbacks.ContactBegin(fist, chest, new Vector3(0, 0, 40), chest.Transform.Position);
+            session.Engine.RunFrames(3);
+        }
+        // The last hits knocked the fighter out: its rig comes apart and every wound is open.
+        Assert.True(session.Health(false).Health <= 0);
+        var drops = 0;
+        var marks = 0;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            session.Engine.RunFrame();
+            drops = Math.Max(drops, GameObject.FindAll<ParticleEmitter>().Sum(e => e.ParticleCount));
+            marks = Math.Max(marks, GameObject.FindAll<BloodFade>().Count);
+        }
+        Assert.Equal(bleeds, drops > 0);
+        if (!bleeds)
+        {
+            Assert.Equal(0, marks);
+            Assert.Empty(GameObject.FindAll<BloodBurst>());
+        }
+    }
+
     [Fact]
     public void BloodMarksAreFiledColouredSizedAndGoneAtTheirThreeHundredEightyFirstStep()
     {

@@ -124,6 +124,11 @@ public class HomeChooserTests
         var mark = session.Home.left_selected!.GetComponent<ChoicePicture>()!;
         Assert.Same(FloppyFists.Content.Ui.FighterPortraits.Of(1), mark.Picture!.Texture);
         Assert.Equal("Bruiser", mark.Caption!.Text);
+        // In Russian the names are Russian ones.
+        session.Engine.Runtime.Settings.SetInt("Language", 1);
+        session.Engine.RunFrame();
+        Assert.Equal("Громила", mark.Caption.Text);
+        session.Engine.Runtime.Settings.SetInt("Language", 0);
 
         session.Back();
         session.Click("TwoPlayersButton");
@@ -133,5 +138,13 @@ public class HomeChooserTests
         Assert.Equal("?", mark.Caption.Text);
         Assert.Equal("Player 2", GameObject.Find("Player2")!.GetComponent<UIText>()!.Text);
         Assert.Null(GameObject.Find("Computer"));
+
+        // Against the computer the strips say whose fighter each one chooses.
+        session.Back();
+        session.Click("OnePlayerButton");
+        session.Engine.RunFrame();
+        Assert.Equal("Your fighter", GameObject.Find("You")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("The computer's fighter", GameObject.Find("Computer")!.GetComponent<UIText>()!.Text);
+        Assert.Null(GameObject.Find("Player2"));
     }
 }

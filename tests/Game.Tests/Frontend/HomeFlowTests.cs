@@ -138,6 +138,21 @@ public class HomeFlowTests
     }
 
     [Fact]
+    public void The_welcome_shows_on_the_first_visit_only_until_the_player_leaves_the_main_menu()
+    {
+        using var session = new HomeSession().AtHome();
+        var welcome = session.Shown("Welcome");
+        Assert.True(welcome.ActiveInHierarchy);
+        session.Click("SettingsButton");
+        session.Click("SettingsDone");
+        Assert.True(session.Home.Home_Panel!.ActiveInHierarchy);
+        Assert.False(welcome.ActiveInHierarchy);
+        session.Click("OnePlayerButton");
+        session.Back();
+        Assert.False(welcome.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Back_key_does_nothing_while_the_match_loads()
     {
         using var session = new HomeSession().AtHome();

@@ -118,9 +118,13 @@ public sealed class MatchFlowTests
         session.Engine.RunSeconds(3.9);
         Assert.Equal(coins, GlobalValues.Coins);
         Assert.False(manager.GameOverPanel!.ActiveSelf);
+        Assert.False(manager.CoinsEarned!.ActiveSelf);
         session.Engine.RunSeconds(0.2);
         Assert.True(manager.GameOverPanel.ActiveSelf);
         Assert.Equal(coins + 50, GlobalValues.Coins);
+        // The end panel says what was paid.
+        Assert.True(manager.CoinsEarned.ActiveInHierarchy);
+        Assert.Equal("+50", manager.CoinsEarned.GetComponentInChildren<FloppyFists.Platform.UI.UIText>()!.Text);
     }
 
     [Fact]

@@ -8,6 +8,39 @@ namespace FloppyFists.Game.Tests.Match;
 
 public sealed class MatchViewTests
 {
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void EachSeatWearsItsColourOnGlovesAndBeltWhateverTheFighter(int fighter)
+    {
+        using var session = new MatchSession(singlePlayer: false, leftFighter: fighter, rightFighter: fighter);
+        session.Engine.RunFrames(2);
+        Color[] seats = [FloppyFists.Content.Ui.UiStyle.Red, FloppyFists.Content.Ui.UiStyle.Blue];
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var root = session.Root(seat == 0);
+            var gloves = new List<FloppyFists.Combat.FistsHit>();
+            root.GetComponentsInChildren(gloves);
+            Assert.Equal(2, gloves.Count);
+            foreach (var glove in gloves)
+            {
+                Assert.Equal(seats[seat], glove.GetComponent<MeshRenderer>()!.Material.Color);
+                // The damage flush fades back to the seat's colour.
+                Assert.Equal(seats[seat].R, glove.GetComponent<FloppyFists.Combat.DamageVisualisation>()!.StartingRedAmount);
+            }
+            var belt = root.Transform.GetChild(1).Find(FloppyFists.Content.Fighters.FighterBuilder.SeatBandName)!;
+            Assert.Equal(seats[seat], belt.GameObject.GetComponent<MeshRenderer>()!.Material.Color);
+        }
+        // The fighter's own colours stay its own: the same on both seats.
+        Assert.Equal(session.Root(true).Transform.GetChild(3).GameObject.GetComponent<MeshRenderer>()!.Material.Color,
+            session.Root(false).Transform.GetChild(3).GameObject.GetComponent<MeshRenderer>()!.Material.Color);
+        Assert.Equal(Seat(GameObject.Find("LeftSeatName")!), seats[0]);
+        Assert.Equal(Seat(GameObject.Find("RightSeatName")!), seats[1]);
+    }
+
+    private static Color Seat(GameObject label) => label.GetComponent<UIText>()!.Color;
+
     [Fact]
     public void ATouchOnTheLeftPunchButtonPunchesThroughTheTouchConverter()
     {

@@ -142,15 +142,17 @@ public class LanguageTests
         Assert.Equal(lastIndex, fields!.StringCounter);
     }
 
-    [Fact]
-    public void Loading_caption_cycles_its_dots_every_fifth_of_a_second_and_leaves_other_texts_alone()
+    [Theory]
+    [InlineData("Loading")]
+    [InlineData("Загрузка")]
+    public void Loading_caption_cycles_its_dots_every_fifth_of_a_second_and_leaves_other_texts_alone(string word)
     {
         UIText? loading = null;
         UIText? other = null;
         using var host = WidgetScene.Start(_ =>
         {
             loading = new GameObject("Caption").AddComponent<UIText>();
-            loading.Text = "Loading";
+            loading.Text = word;
             loading.GameObject.AddComponent<TextChangingScript>();
             other = new GameObject("Other").AddComponent<UIText>();
             other.Text = "Ready";
@@ -166,7 +168,7 @@ public class LanguageTests
             changeFrames.Add(frame);
         }
 
-        Assert.Equal(["Loading", "Loading.", "Loading. .", "Loading. . .", "Loading.", "Loading. ."], values);
+        Assert.Equal([word, word + ".", word + ". .", word + ". . .", word + ".", word + ". ."], values);
         // Frames of 0.02 s: a change every ten frames, give or take the frame a due time falls into.
         Assert.InRange(changeFrames[0], 10, 12);
         for (var i = 1; i < changeFrames.Count; i++) Assert.InRange(changeFrames[i] - changeFrames[i - 1], 10, 11);

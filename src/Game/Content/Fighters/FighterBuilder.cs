@@ -101,6 +101,7 @@ public sealed class FighterBuilder
         Capsule(thighR, 0.09f, thighLength, _look.Trousers);
         Capsule(shinL, 0.08f, shinLength - 0.06f, _look.Trousers, offsetY: 0.03f);
         Capsule(shinR, 0.08f, shinLength - 0.06f, _look.Trousers, offsetY: 0.03f);
+        SeatBand(pelvis, new Vector3(0.36f * w + 0.03f, 0.075f, 0.27f), 0.1f * h - 0.035f);
         var fistL = Fist(forearmL, forearm);
         var fistR = Fist(forearmR, forearm);
         var footL = Foot("FootL", shinL, new Vector3(hipX, ankle, 0));
@@ -300,6 +301,22 @@ public sealed class FighterBuilder
         capsule.Center = new Vector3(0, offsetY, 0);
         Visual(part, PrimitiveMesh.Capsule, color, new Vector3(radius * 2, (length + 2 * radius) / 2, radius * 2));
         part.GetComponent<MeshRenderer>()!.Offset = new Vector3(0, offsetY, 0);
+    }
+
+    /// <summary>The name of the belt that a match paints in its seat's colour.</summary>
+    public const string SeatBandName = "SeatBand";
+
+    // A belt round the top of the trousers: the fighter's own dark trouser colour until a match paints it in the
+    // seat's colour. Looks only: no collider, no damage flush.
+    private void SeatBand(GameObject pelvis, Vector3 size, float height)
+    {
+        var band = new GameObject(SeatBandName, pelvis);
+        band.Transform.LocalPosition = new Vector3(0, height, 0);
+        var renderer = band.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Box;
+        renderer.Size = size;
+        renderer.Material = Paint(_look.Trousers.Darken(0.7f));
+        renderer.CastShadows = false;
     }
 
     private GameObject Fist(GameObject forearm, float length)

@@ -23,8 +23,8 @@ internal static class ArenaPanel
         var home = layout.Home;
         var panel = Layer("Select_Arena_Panel", layout.Canvas);
         home.Select_Arena_Panel = panel;
-        Label("Title", panel, "Choose an arena", "Выберите арену", Top, new Vector2(0, -110), new Vector2(700, 60), UiStyle.TitleSize, UiStyle.Gold);
-        Button("ArenaBack", panel, "◀ Back", "◀ Назад", TopLeft, new Vector2(24, -20), new Vector2(180, 64), home.GoBack, UiStyle.ButtonDark, 26f);
+        Label("Title", panel, "Arenas.Title", Top, new Vector2(0, -110), new Vector2(700, 60), UiStyle.TitleSize, UiStyle.Gold);
+        Button("ArenaBack", panel, "Back", TopLeft, new Vector2(24, -20), new Vector2(180, 64), home.GoBack, UiStyle.ButtonDark, 26f);
 
         var looks = ArenaTemplates.Looks;
         var locks = new GameObject?[looks.Length];
@@ -36,7 +36,7 @@ internal static class ArenaPanel
         }
         home.Arena_Locks = locks;
 
-        var random = Button("RandomArenaButton", panel, "Random arena", "Случайная арена", Bottom, new Vector2(0, 28), new Vector2(340, 70),
+        var random = Button("RandomArenaButton", panel, "Arenas.Random", Bottom, new Vector2(0, 28), new Vector2(340, 70),
             home.select_random_arena, UiStyle.ButtonDark);
         UIRect.Of(random.GameObject).Pivot = new Vector2(0.5f, 0f);
         panel.SetActive(false);
@@ -47,6 +47,7 @@ internal static class ArenaPanel
     {
         var card = PlainButton("ArenaCard" + number.ToString(CultureInfo.InvariantCulture), panel, look.Name, Center, position, CardSize,
             () => home.LoadLevel(number), CardColor, 24f);
+        Localize(CaptionOf(card), Texts.ArenaKey(number));
         var name = UIRect.Of(CaptionOf(card).GameObject);
         name.FillParent = false;
         name.Anchor = Bottom;

@@ -30,13 +30,13 @@ internal static class FighterChooser
         var home = layout.Home;
         var panel = Layer("Select_Player_Panel", layout.Canvas);
         home.Select_Player_Panel = panel;
-        Label("Title", panel, "Choose your fighters", "Выберите бойцов", Top, new Vector2(0, -110), new Vector2(700, 60), UiStyle.TitleSize, UiStyle.Gold);
-        Button("FighterBack", panel, "◀ Back", "◀ Назад", TopLeft, new Vector2(24, -20), new Vector2(180, 64), home.GoBack, UiStyle.ButtonDark, 26f);
+        Label("Title", panel, "Fighters.Title", Top, new Vector2(0, -110), new Vector2(700, 60), UiStyle.TitleSize, UiStyle.Gold);
+        Button("FighterBack", panel, "Back", TopLeft, new Vector2(24, -20), new Vector2(180, 64), home.GoBack, UiStyle.ButtonDark, 26f);
 
         home.Player_A_Locks = Seat(layout, panel, rightSeat: false);
         home.Player_B_Locks = Seat(layout, panel, rightSeat: true);
 
-        var random = Button("RandomFightersButton", panel, "Random fighters", "Случайные бойцы", Bottom, new Vector2(0, 28), new Vector2(340, 70),
+        var random = Button("RandomFightersButton", panel, "Fighters.Random", Bottom, new Vector2(0, 28), new Vector2(340, 70),
             home.select_random_player, UiStyle.ButtonDark);
         UIRect.Of(random.GameObject).Pivot = new Vector2(0.5f, 0f);
         home.select_random_player_btn = random.GameObject;
@@ -83,14 +83,14 @@ internal static class FighterChooser
         PlainButton(rightSeat ? "RightPrevious" : "LeftPrevious", chooser, "◀", Center, new Vector2(-262, 30), new Vector2(56, 120), strip.Previous, UiStyle.ButtonDark, 30f);
         PlainButton(rightSeat ? "RightNext" : "LeftNext", chooser, "▶", Center, new Vector2(262, 30), new Vector2(56, 120), strip.Next, UiStyle.ButtonDark, 30f);
         var seatName = rightSeat ? "right" : "left";
-        var select = Button(rightSeat ? "RightSelectButton" : "LeftSelectButton", chooser, "Choose", "Выбрать", Center, new Vector2(0, -128), new Vector2(260, 68),
+        var select = Button(rightSeat ? "RightSelectButton" : "LeftSelectButton", chooser, "Fighters.Choose", Center, new Vector2(0, -128), new Vector2(260, 68),
             () => home.Select_Player(seatName), color);
         strip.SelectButton = select;
         strip.PreviousKey = rightSeat ? KeyCode.LeftArrow : KeyCode.A;
         strip.NextKey = rightSeat ? KeyCode.RightArrow : KeyCode.D;
         strip.SelectKey = rightSeat ? KeyCode.UpArrow : KeyCode.W;
-        var hint = rightSeat ? Label("KeyHint", chooser, "← →  browse    ↑  choose", "← →  листать    ↑  выбрать", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor)
-            : Label("KeyHint", chooser, "A D  browse    W  choose", "A D  листать    W  выбрать", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor);
+        var hint = rightSeat ? Label("KeyHint", chooser, "Fighters.RightKeys", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor)
+            : Label("KeyHint", chooser, "Fighters.LeftKeys", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor);
         layout.DesktopOnly.Add(hint.Transform);
 
         var confirmed = Confirmed(seat, rightSeat, looks);
@@ -107,20 +107,19 @@ internal static class FighterChooser
         return locks;
     }
 
+    // Against the computer the headers say whose fighter each strip chooses; with two players, which player's.
     private static void Header(GameObject seat, bool rightSeat, Color color)
     {
-        if (!rightSeat)
-        {
-            Label("Header", seat, "Player 1", "Игрок 1", Top, new Vector2(0, -32), new Vector2(400, 44), 34f, color);
-            return;
-        }
-        var header = UiKit.Element("Header", seat, Top, new Vector2(0, -32), new Vector2(400, 44));
-        var computer = Label("Computer", header, "Computer", "Компьютер", Center, Vector2.Zero, new Vector2(400, 44), 34f, color);
-        var player = Label("Player2", header, "Player 2", "Игрок 2", Center, Vector2.Zero, new Vector2(400, 44), 34f, color);
+        var header = UiKit.Element("Header", seat, Top, new Vector2(0, -32), new Vector2(560, 44));
+        var single = Heading(header, rightSeat ? "Computer" : "You", rightSeat ? "Seat.ComputerFighter" : "Seat.YourFighter", color);
+        var two = Heading(header, rightSeat ? "Player2" : "Player1", rightSeat ? "Seat.Player2" : "Seat.Player1", color);
         var byMode = header.AddComponent<ShowByMode>();
-        byMode.SinglePlayer = computer.GameObject;
-        byMode.TwoPlayers = player.GameObject;
+        byMode.SinglePlayer = single.GameObject;
+        byMode.TwoPlayers = two.GameObject;
     }
+
+    private static UIText Heading(GameObject header, string name, string key, Color color) =>
+        Label(name, header, key, Center, Vector2.Zero, new Vector2(560, 44), 34f, color);
 
     // A portrait item: child 0 the picture (tinted by the lock state), child 1 the lock marker, child 2 the name.
     private static (GameObject Item, GameObject Lock) Portrait(GameObject content, int index, FighterLook look)
@@ -136,9 +135,13 @@ internal static class FighterChooser
         Picture("Padlock", marker, Icons.Padlock, Center, new Vector2(0, 8), new Vector2(56, 56));
         if (number != HomeScene.NotForSaleNumber)
             UiKit.Text("Price", marker, HomeScene.FighterPrice.ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, 6), new Vector2(120, 30), 24f, UiStyle.Gold);
-        UiKit.Text("Name", item, look.Name, Bottom, new Vector2(0, 2), new Vector2(ItemSize.X + 10, 28), 21f, UiStyle.Text);
+        Localize(UiKit.Text("Name", item, look.Name, Bottom, new Vector2(0, 2), new Vector2(ItemSize.X + 10, 28), 21f, UiStyle.Text),
+            Texts.FighterKey(number));
         return (item, marker);
     }
+
+    public static string[] FighterNames(InterfaceLanguage language, int count) =>
+        [.. Enumerable.Range(1, count).Select(n => Texts.Get(Texts.FighterKey(n), language))];
 
     // The seat's confirmed mark: the chosen fighter (or a question mark for a random draw) with a tick.
     private static GameObject Confirmed(GameObject seat, bool rightSeat, FighterLook[] looks)
@@ -148,12 +151,13 @@ internal static class FighterChooser
         picture.CornerRadius = 14f;
         var name = UiKit.Text("Name", mark, "", Center, new Vector2(0, -88), new Vector2(400, 40), 30f, UiStyle.Text);
         Picture("Tick", mark, Icons.Tick, Center, new Vector2(84, 110), new Vector2(64, 64));
-        Label("Ready", mark, "Ready!", "Готов!", Bottom, new Vector2(0, 40), new Vector2(400, 50), 38f, UiStyle.Gold);
+        Label("Ready", mark, "Fighters.Ready", Bottom, new Vector2(0, 40), new Vector2(400, 50), 38f, UiStyle.Gold);
         var view = mark.AddComponent<ChoicePicture>();
         view.Picture = picture;
         view.Caption = name;
         view.Pictures = [.. FighterPortraits.Pictures];
-        view.Names = [.. looks.Select(l => l.Name)];
+        view.Names = FighterNames(InterfaceLanguage.English, looks.Length);
+        view.RussianNames = FighterNames(InterfaceLanguage.Russian, looks.Length);
         view.RandomPicture = Icons.Random;
         view.RightSeat = rightSeat;
         mark.SetActive(false);

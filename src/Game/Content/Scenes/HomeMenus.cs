@@ -22,7 +22,7 @@ internal static class HomeMenus
         home.Home_Panel = panel;
 
         UiKit.Text("Title", panel, "FLOPPY FISTS", TopLeft, new Vector2(56, -36), new Vector2(700, 120), 100f, UiStyle.Gold, TextAlignment.MiddleLeft);
-        UiKit.Text("Subtitle", panel, "软拳大乱斗", TopLeft, new Vector2(62, -152), new Vector2(400, 48), 34f, UiStyle.Text, TextAlignment.MiddleLeft);
+        UiKit.Text("Subtitle", panel, "软拳大乱斗", TopLeft, new Vector2(62, -152), new Vector2(260, 48), 34f, UiStyle.Text, TextAlignment.MiddleLeft);
 
         var size = new Vector2(360, 76);
         MenuButton("OnePlayerButton", panel, "One player", "Один игрок", 40, size, () => home.SelectMode(true));
@@ -41,15 +41,14 @@ internal static class HomeMenus
         return button;
     }
 
-    // Shown on the very first visit only, by the stored load count.
+    // Shown on the very first visit only, by the stored load count, and gone once the player moves on from the main menu.
     private static void Welcome(GameObject panel)
     {
         var banner = UiKit.Panel("Welcome", panel, BottomRight, new Vector2(-30, 30), new Vector2(600, 96));
         UIRect.Of(banner).Pivot = new Vector2(1f, 0f);
         banner.GetComponent<UIImage>()!.RaycastTarget = false;
-        Label("Text", banner, "Welcome! Here are 500 coins to start with.\nWin matches or watch adverts for more.",
-            "Добро пожаловать! Для начала — 500 монет.\nЕщё монеты — за победы и рекламу.",
-            Center, Vector2.Zero, new Vector2(570, 86), 22f);
+        banner.AddComponent<HideOnceLeft>();
+        Label("Text", banner, "Home.Welcome", Center, Vector2.Zero, new Vector2(570, 86), 22f);
         var firstLoad = new GameObject("FirstLoad").AddComponent<FirstLoad>();
         firstLoad.AddLoad = true;
         firstLoad.TargetLoads = [false, true, false];
@@ -73,7 +72,7 @@ internal static class HomeMenus
         home.Coins_Number = UiKit.Text("Coins_Number", coins, "0", Right, new Vector2(-20, 0), new Vector2(130, 56), 34f, UiStyle.Gold, TextAlignment.MiddleRight);
         UIRect.Of(home.Coins_Number.GameObject).Pivot = new Vector2(1f, 0.5f);
 
-        var reward = Button("RewardButton", bar, "+50 coins", "+50 монет", TopRight, new Vector2(-250, -20), new Vector2(240, 64),
+        var reward = Button("RewardButton", bar, "Home.AdvertReward", TopRight, new Vector2(-250, -20), new Vector2(240, 64),
             home.ShowRewardedForCoins, new Color(0.2f, 0.62f, 0.3f), 26f);
         Picture("AdvertIcon", reward.GameObject, Icons.Advert, Left, new Vector2(10, 0), new Vector2(44, 44)).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
         var caption = UIRect.Of(CaptionOf(reward).GameObject);
@@ -90,10 +89,9 @@ internal static class HomeMenus
         var panel = Shade("loading_panel", layout.Canvas, 0.88f);
         layout.Home.loading_panel = panel;
         var text = UiKit.Text("LoadingText", panel, "Loading", Center, new Vector2(0, 40), new Vector2(600, 110), 72f, UiStyle.Gold);
+        Localize(text, "Loading");
         text.GameObject.AddComponent<TextChangingScript>();
-        Label("Controls", panel,
-            "Red: A and D walk, W punches.   Blue: ← and → walk, ↑ punches.\nEsc pauses the match.",
-            "Красный: A и D — шаги, W — удар.   Синий: ← и → — шаги, ↑ — удар.\nEsc — пауза.",
+        Label("Controls", panel, "Loading.Keys",
             Center, new Vector2(0, -80), new Vector2(1100, 90), 26f, HintColor);
         panel.SetActive(false);
     }

@@ -20,6 +20,17 @@ public static class MatchInterface
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+
+    /// <summary>The fixed result texts of a bout and a match, in the order the manager may show them.</summary>
+    public static readonly string[] ResultTexts = ["红方得分", "蓝方得分", "你赢了!", "你输了!", "红方获胜!", "蓝方获胜!"];
+
+    public const string PointsText = "赢:";
+    public const string PunchText = "出拳";
+    public const string RewardText = "+50";
+
+    private const float PanelWidth = 440f;
+    private static readonly Vector2 PanelButton = new(300, 80);
 
     /// <summary>Builds the interface and binds it to <paramref name="manager"/>; returns the desktop seat buttons.</summary>
     public static GameObject Build(GameManager manager, bool singlePlayer)
@@ -28,15 +39,20 @@ public static class MatchInterface
 
         UiKit.Bar("Left", canvas, TopLeft, new Vector2(36, -36), new Vector2(470, 36), UiStyle.Red);
         UiKit.Bar("Right", canvas, TopRight, new Vector2(-36, -36), new Vector2(470, 36), UiStyle.Blue, fromEnd: true);
-        UiKit.Text("LeftSeatName", canvas, "红方", TopLeft, new Vector2(40, -78), new Vector2(200, 34), 26f, UiStyle.Red, TextAlignment.MiddleLeft);
-        UiKit.Text("RightSeatName", canvas, singlePlayer ? "电脑" : "蓝方", TopRight, new Vector2(-40, -78), new Vector2(200, 34), 26f, UiStyle.Blue, TextAlignment.MiddleRight);
+        var leftName = UiKit.Text("LeftSeatName", canvas, "红方", TopLeft, new Vector2(40, -78), new Vector2(200, 34), 26f, UiStyle.Red, TextAlignment.MiddleLeft);
+        var rightName = UiKit.Text("RightSeatName", canvas, singlePlayer ? "电脑" : "蓝方", TopRight, new Vector2(-40, -78), new Vector2(200, 34), 26f, UiStyle.Blue, TextAlignment.MiddleRight);
+        Captions.Under(leftName, 19f);
+        Captions.Under(rightName, 19f);
         manager.wins =
         [
-            UiKit.Text("LeftPoints", canvas, "赢: 0", TopLeft, new Vector2(250, -78), new Vector2(250, 34), 28f, UiStyle.Text, TextAlignment.MiddleRight),
-            UiKit.Text("RightPoints", canvas, "赢: 0", TopRight, new Vector2(-250, -78), new Vector2(250, 34), 28f, UiStyle.Text, TextAlignment.MiddleLeft),
+            UiKit.Text("LeftPoints", canvas, PointsText + " 0", TopLeft, new Vector2(250, -78), new Vector2(250, 34), 28f, UiStyle.Text, TextAlignment.MiddleRight),
+            UiKit.Text("RightPoints", canvas, PointsText + " 0", TopRight, new Vector2(-250, -78), new Vector2(250, 34), 28f, UiStyle.Text, TextAlignment.MiddleLeft),
         ];
+        foreach (var points in manager.wins) Captions.Following(points!, [PointsText], 19f);
 
-        var result = UiKit.Text("WinText", canvas, "", Center, new Vector2(0, 120), new Vector2(1000, 150), 104f, UiStyle.Text);
+        // High enough that its caption clears the end and continue panels, low enough to clear the seats' captions.
+        var result = UiKit.Text("WinText", canvas, "", Center, new Vector2(0, 145), new Vector2(1000, 130), 104f, UiStyle.Text);
+        Captions.Following(result, ResultTexts, 40f);
         result.GameObject.SetActive(false);
         manager.WinText = result;
 
@@ -51,7 +67,8 @@ public static class MatchInterface
         manager.GameOverPanel = GameOverPanel(canvas, manager);
         manager.Need_Chance_Panel = ContinuePanel(canvas, manager);
 
-        ToastBuilder.Create();
+        // Beside the end panel, clear of the result, where the win reward's notice covers nothing.
+        ToastBuilder.Create(anchor: new Vector2(1f, 0.5f), position: new Vector2(-24, -110), size: new Vector2(380, 80));
         return desktop;
     }
 
@@ -72,35 +89,68 @@ public static class MatchInterface
         Action rightDown = left ? manager.Left_GoForward_Down : manager.Right_GoForward_Down;
         Action rightUp = left ? manager.Left_GoForward_Up : manager.Right_GoForward_Up;
         HoldButton(parent, (left ? "Left" : "Right") + "WalkLeft", "◀ " + leftKey, anchor, new Vector2(x0, 28), size, color, leftDown, leftUp);
-        HoldButton(parent, (left ? "Left" : "Right") + "Punch", "出拳 " + punchKey, anchor, new Vector2(x0 + 132, 28), size, UiStyle.Button, punchDown, punchUp);
+        var punch = HoldButton(parent, (left ? "Left" : "Right") + "Punch", PunchText + " " + punchKey, anchor, new Vector2(x0 + 132, 28), size, UiStyle.Button, punchDown, punchUp);
+        // The punch key's caption sits in the key's lower part, under the Chinese label.
+        var label = MenuKit.CaptionOf(punch);
+        var labelRect = UIRect.Of(label.GameObject);
+        labelRect.Anchor = TopCenter;
+        labelRect.Pivot = TopCenter;
+        labelRect.Position = new Vector2(0, -6);
+        labelRect.Size = new Vector2(size.X, 56);
+        Captions.Under(label, 20f, color: UiStyle.Text, key: PunchText);
         HoldButton(parent, (left ? "Left" : "Right") + "WalkRight", rightKey + " ▶", anchor, new Vector2(x0 + 264, 28), size, color, rightDown, rightUp);
     }
 
-    private static void HoldButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action down, Action up)
+    private static UIButton HoldButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action down, Action up)
     {
         var button = UiKit.Button(name, parent, caption, anchor, position, size, color: color.WithAlpha(0.8f), fontSize: 28f);
         button.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0);
         button.OnDown.Add(down);
         button.OnUp.Add(up);
+        return button;
     }
+
+    // A panel's title with its caption; returns how far down the panel the pair reaches.
+    private static float Title(GameObject panel, string chinese, float top)
+    {
+        var title = UiKit.Text("Title", panel, chinese, TopCenter, new Vector2(0, -top), new Vector2(PanelWidth - 40, 60), UiStyle.TitleSize, UiStyle.Gold);
+        var caption = Captions.Under(title, 25f);
+        return top + 60 + UIRect.Of(caption.GameObject).Size.Y;
+    }
+
+    private static UIButton PanelButtonAt(GameObject panel, string name, string chinese, float top, Action onClick, Color? color = null) =>
+        Captions.Button(name, panel, chinese, TopCenter, new Vector2(0, -top), PanelButton, onClick, color);
 
     private static GameObject PausePanel(GameObject canvas, GameManager manager)
     {
-        var panel = UiKit.Panel("PausePanel", canvas, Center, Vector2.Zero, new Vector2(520, 400));
-        UiKit.Text("Title", panel, "暂停", TopCenter, new Vector2(0, -50), new Vector2(400, 70), UiStyle.TitleSize, UiStyle.Gold);
-        UiKit.Button("Continue", panel, "继续", Center, new Vector2(0, 30), new Vector2(300, 70), manager.ContinueGame);
-        UiKit.Button("Restart", panel, "重新开始", Center, new Vector2(0, -55), new Vector2(300, 70), manager.ResetGame, UiStyle.ButtonDark);
-        UiKit.Button("Home", panel, "主页", Center, new Vector2(0, -140), new Vector2(300, 70), manager.GoHome, UiStyle.ButtonDark);
+        var panel = UiKit.Panel("PausePanel", canvas, Center, Vector2.Zero, new Vector2(PanelWidth, 404));
+        var y = Title(panel, "暂停", 16) + 16;
+        PanelButtonAt(panel, "Continue", "继续", y, manager.ContinueGame);
+        PanelButtonAt(panel, "Restart", "重新开始", y + 92, manager.ResetGame, UiStyle.ButtonDark);
+        PanelButtonAt(panel, "Home", "主页", y + 184, manager.GoHome, UiStyle.ButtonDark);
         panel.SetActive(false);
         return panel;
     }
 
+    // Below the result text and its caption, and narrow enough to clear the seats' keys at the bottom corners.
     private static GameObject GameOverPanel(GameObject canvas, GameManager manager)
     {
-        var panel = UiKit.Panel("GameOverPanel", canvas, Center, new Vector2(0, -90), new Vector2(520, 300));
-        UiKit.Text("Title", panel, "比赛结束", TopCenter, new Vector2(0, -50), new Vector2(400, 70), UiStyle.TitleSize, UiStyle.Gold);
-        UiKit.Button("Restart", panel, "再来一局", Center, new Vector2(0, -10), new Vector2(300, 70), manager.ResetGame);
-        UiKit.Button("Home", panel, "主页", Center, new Vector2(0, -95), new Vector2(300, 70), manager.GoHome, UiStyle.ButtonDark);
+        var panel = UiKit.Panel("GameOverPanel", canvas, Bottom, new Vector2(0, 26), new Vector2(PanelWidth, 354));
+        UIRect.Of(panel).Pivot = Bottom;
+        var y = Title(panel, "比赛结束", 12);
+        // The coins a won one-player match pays, shown once they are paid.
+        var reward = UiKit.Element("CoinsEarned", panel, TopCenter, new Vector2(0, -y - 4), new Vector2(180, 48));
+        var icon = UiKit.Element("Coin", reward, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44)).AddComponent<UIImage>();
+        icon.Texture = Icons.Coin;
+        icon.RaycastTarget = false;
+        UIRect.Of(icon.GameObject).Pivot = new Vector2(0, 0.5f);
+        var amount = UiKit.Text("Amount", reward, RewardText, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(126, 48), 40f, UiStyle.Gold, TextAlignment.MiddleLeft);
+        UIRect.Of(amount.GameObject).Pivot = new Vector2(1, 0.5f);
+        reward.SetActive(false);
+        manager.CoinsEarned = reward;
+        y += 56;
+        PanelButtonAt(panel, "Restart", "再来一局", y, manager.ResetGame);
+        PanelButtonAt(panel, "Home", "主页", y + 90, manager.GoHome, UiStyle.ButtonDark);
         panel.SetActive(false);
         return panel;
     }
@@ -108,13 +158,20 @@ public static class MatchInterface
     // Child 0 is the panel's frame and its child 0 the sponsor line that the manager toggles.
     private static GameObject ContinuePanel(GameObject canvas, GameManager manager)
     {
-        var panel = UiKit.Element("NeedChancePanel", canvas, Center, new Vector2(0, -90), new Vector2(560, 320));
-        var frame = UiKit.Panel("Frame", panel, Center, Vector2.Zero, new Vector2(560, 320));
-        UiKit.Text("Sponsor", frame, "广告赞助", TopCenter, new Vector2(0, -16), new Vector2(300, 26), 20f, new Color(1, 1, 1, 0.6f)).GameObject.SetActive(false);
-        UiKit.Text("Title", frame, "再来一次?", TopCenter, new Vector2(0, -70), new Vector2(480, 70), UiStyle.TitleSize, UiStyle.Gold);
-        UiKit.Text("Hint", frame, "看一段广告, 电脑少一分", TopCenter, new Vector2(0, -130), new Vector2(480, 40), 26f);
-        UiKit.Button("Yes", frame, "观看广告", Center, new Vector2(-120, -80), new Vector2(210, 70), manager.Need_chance_Yes);
-        UiKit.Button("No", frame, "不用了", Center, new Vector2(120, -80), new Vector2(210, 70), manager.Need_chance_No, UiStyle.ButtonDark);
+        var size = new Vector2(PanelWidth, 296);
+        var panel = UiKit.Element("NeedChancePanel", canvas, Bottom, new Vector2(0, 84), size);
+        UIRect.Of(panel).Pivot = Bottom;
+        var frame = UiKit.Panel("Frame", panel, Center, Vector2.Zero, size);
+        var sponsor = UiKit.Text("Sponsor", frame, "广告赞助", TopLeft, new Vector2(14, -8), new Vector2(150, 24), 18f, new Color(1, 1, 1, 0.6f), TextAlignment.MiddleLeft);
+        var sponsorCaption = Captions.Under(sponsor, 14f);
+        UIRect.Of(sponsorCaption.GameObject).Size = new Vector2(150, 18);
+        sponsor.GameObject.SetActive(false);
+        var y = Title(frame, "再来一次?", 24);
+        var hint = UiKit.Text("Hint", frame, "看一段广告, 电脑少一分", TopCenter, new Vector2(0, -y - 4), new Vector2(PanelWidth - 30, 34), 26f);
+        Captions.Under(hint, 18f);
+        y += 4 + 34 + Captions.LineHeight(18f) + 16;
+        Captions.Button("Yes", frame, "观看广告", TopCenter, new Vector2(-106, -y), new Vector2(200, 80), manager.Need_chance_Yes, captionSize: 18f);
+        Captions.Button("No", frame, "不用了", TopCenter, new Vector2(106, -y), new Vector2(200, 80), manager.Need_chance_No, UiStyle.ButtonDark, captionSize: 18f);
         panel.SetActive(false);
         return panel;
     }

@@ -33,7 +33,7 @@ public static class MatchScene
 
     public static SceneDefinition TwoPlayer() => SceneDefinition.Create(TwoPlayerName, scene => Build(scene, singlePlayer: false));
 
-    private static void Build(Scene scene, bool singlePlayer)
+    public static void Build(Scene scene, bool singlePlayer)
     {
         scene.Sky = ArenaTemplates.WhiteSky;
         new GameObject("SceneReport").AddComponent<LoadScene>().sceneName = singlePlayer ? OnePlayerName : TwoPlayerName;
@@ -46,6 +46,9 @@ public static class MatchScene
         setup.ArenaTemplates = [.. GameContent.Arenas];
         setup.WhiteSkyBox = ArenaTemplates.WhiteSky;
         setup.BlackSkyBox = ArenaTemplates.BlackSky;
+        // The seats' colours, the same as their names and health bars.
+        setup.SeatColors = [UiStyle.Red, UiStyle.Blue];
+        setup.SeatBandName = Fighters.FighterBuilder.SeatBandName;
 
         var wiring = new GameObject("MatchWiring").AddComponent<MatchSceneWiring>();
 
@@ -125,6 +128,20 @@ public static class MatchScene
         text.Text = label;
         text.CharacterSize = isAttack ? 0.03f : 0.045f;
         text.Material = new Material(isAttack ? UiStyle.TextDark : UiStyle.Text);
+        if (isAttack)
+        {
+            // What the punch key's Chinese label says, in the chosen language, beneath it. A child of the label, so
+            // it keeps its place under the label wherever the key row puts the label.
+            var line = new GameObject(name + "Caption", caption);
+            line.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
+            var lineText = line.AddComponent<TextMesh3D>();
+            lineText.CharacterSize = 0.015f;
+            lineText.Material = new Material(UiStyle.TextDark);
+            var language = line.AddComponent<StaticTextLanguage>();
+            language.English = Texts.English(label);
+            language.Russian = Texts.Russian(label);
+            language.Type = TextTypeEnum.Text_Mesh;
+        }
         var control = button.AddComponent<GUIControl>();
         control.IsAttack = isAttack;
         control.IsForward = isForward;

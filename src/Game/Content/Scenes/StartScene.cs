@@ -52,6 +52,7 @@ public static class StartScene
         UiKit.Text("Title", canvas, "FLOPPY FISTS", new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(1100, 150), 124f, UiStyle.Gold);
         UiKit.Text("Subtitle", canvas, "软拳大乱斗", new Vector2(0.5f, 1f), new Vector2(0, -166), new Vector2(800, 60), 44f, UiStyle.Text);
         var loading = UiKit.Text("Loading", canvas, "Loading", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 50), 30f, new Color(1, 1, 1, 0.8f));
+        MenuKit.Localize(loading, "Loading");
         loading.GameObject.AddComponent<TextChangingScript>();
     }
 }

@@ -24,21 +24,22 @@ internal static class UnlockPanels
     {
         var home = layout.Home;
         home.Character_Unlock_panel = Panel(layout, "CharacterUnlockPanel", "Fighter", isArena: false,
-            [.. FighterPortraits.Pictures], [.. FighterTemplates.Looks.Select(l => l.Name)], HomeScene.FighterPrice, home.player_Unlock_Yes);
+            [.. FighterPortraits.Pictures], Texts.FighterKey, FighterTemplates.Looks.Length, HomeScene.FighterPrice, home.player_Unlock_Yes);
         home.Arena_Unlock_Panel = Panel(layout, "ArenaUnlockPanel", "Arena", isArena: true,
-            [.. ArenaPictures.Pictures], [.. ArenaTemplates.Looks.Select(l => l.Name)], HomeScene.ArenaPrice, home.arena_unlock_Yes);
+            [.. ArenaPictures.Pictures], Texts.ArenaKey, ArenaTemplates.Looks.Length, HomeScene.ArenaPrice, home.arena_unlock_Yes);
     }
 
-    private static GameObject Panel(HomeLayout layout, string name, string prefix, bool isArena, Texture2D[] pictures, string[] names, int price, Action confirm)
+    private static GameObject Panel(HomeLayout layout, string name, string prefix, bool isArena, Texture2D[] pictures, Func<int, string> nameKey, int count,
+        int price, Action confirm)
     {
         var home = layout.Home;
         var panel = Shade(name, layout.Canvas);
         var offers = Layer("Offers", panel);
 
-        // Low enough on the screen that a notice at the top never covers the offer's title.
-        var offer = UiKit.Panel("Offer", offers, Center, new Vector2(0, -50), new Vector2(600, 400));
-        if (isArena) Label("Title", offer, "Unlock this arena?", "Открыть эту арену?", Top, new Vector2(0, -34), new Vector2(560, 56), 38f, UiStyle.Gold);
-        else Label("Title", offer, "Unlock this fighter?", "Открыть этого бойца?", Top, new Vector2(0, -34), new Vector2(560, 56), 38f, UiStyle.Gold);
+        // Low enough on the screen that a notice at the top never covers the offer.
+        var offer = UiKit.Panel("Offer", offers, Center, new Vector2(0, -100), new Vector2(600, 400));
+        if (isArena) Label("Title", offer, "Unlock.ArenaTitle", Top, new Vector2(0, -34), new Vector2(560, 56), 38f, UiStyle.Gold);
+        else Label("Title", offer, "Unlock.FighterTitle", Top, new Vector2(0, -34), new Vector2(560, 56), 38f, UiStyle.Gold);
         var pictureSize = isArena ? new Vector2(213, 120) : new Vector2(120, 120);
         var picture = Picture("Picture", offer, null, Center, new Vector2(0, 44), pictureSize);
         picture.CornerRadius = 10f;
@@ -48,22 +49,23 @@ internal static class UnlockPanels
         view.Picture = picture;
         view.Caption = caption;
         view.Pictures = pictures;
-        view.Names = names;
+        view.Names = [.. Enumerable.Range(1, count).Select(n => Texts.English(nameKey(n)))];
+        view.RussianNames = [.. Enumerable.Range(1, count).Select(n => Texts.Russian(nameKey(n)))];
 
         var priceRow = UiKit.Element("Price", offer, Center, new Vector2(0, -80), new Vector2(220, 44));
         Picture("Coin", priceRow, Icons.Coin, Left, Vector2.Zero, new Vector2(40, 40)).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
         UiKit.Text("Amount", priceRow, price.ToString(CultureInfo.InvariantCulture), Left, new Vector2(52, 0), new Vector2(160, 44), 34f, PriceColor, TextAlignment.MiddleLeft)
             .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
 
-        Button(prefix + "BuyButton", offer, "Buy", "Купить", Bottom, new Vector2(-130, 24), new Vector2(220, 64), confirm).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
-        Button(prefix + "DeclineButton", offer, "No, thanks", "Нет, спасибо", Bottom, new Vector2(130, 24), new Vector2(220, 64), () => home.Unlock_No(panel), UiStyle.ButtonDark)
+        Button(prefix + "BuyButton", offer, "Unlock.Buy", Bottom, new Vector2(-130, 24), new Vector2(220, 64), confirm).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
+        Button(prefix + "DeclineButton", offer, "Unlock.Decline", Bottom, new Vector2(130, 24), new Vector2(220, 64), () => home.Unlock_No(panel), UiStyle.ButtonDark)
             .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
 
-        var notForSale = UiKit.Panel("NotForSale", offers, Center, new Vector2(0, -50), new Vector2(600, 320));
-        Label("Title", notForSale, "Not for sale", "Не продаётся", Top, new Vector2(0, -44), new Vector2(560, 56), 38f, UiStyle.Gold);
-        if (isArena) Label("Text", notForSale, "This arena cannot be bought with coins.", "Эту арену нельзя купить за монеты.", Center, new Vector2(0, 10), new Vector2(540, 80), 26f, HintColor);
-        else Label("Text", notForSale, "This fighter cannot be bought with coins.", "Этого бойца нельзя купить за монеты.", Center, new Vector2(0, 10), new Vector2(540, 80), 26f, HintColor);
-        Button(prefix + "NotForSaleButton", notForSale, "OK", "OK", Bottom, new Vector2(0, 30), new Vector2(220, 64), confirm).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
+        var notForSale = UiKit.Panel("NotForSale", offers, Center, new Vector2(0, -100), new Vector2(600, 320));
+        Label("Title", notForSale, "Unlock.NotForSale", Top, new Vector2(0, -44), new Vector2(560, 56), 38f, UiStyle.Gold);
+        if (isArena) Label("Text", notForSale, "Unlock.ArenaNotForSale", Center, new Vector2(0, 10), new Vector2(540, 80), 26f, HintColor);
+        else Label("Text", notForSale, "Unlock.FighterNotForSale", Center, new Vector2(0, 10), new Vector2(540, 80), 26f, HintColor);
+        Button(prefix + "NotForSaleButton", notForSale, "Unlock.Ok", Bottom, new Vector2(0, 30), new Vector2(220, 64), confirm).GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
         notForSale.SetActive(false);
 
         panel.SetActive(false);

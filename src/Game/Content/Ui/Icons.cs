@@ -68,12 +68,35 @@ public static class Icons
         return c.ToTexture("Tick");
     }
 
+    // A film clapperboard with a coin on its slate: watch a short film, get coins.
     private static Texture2D PaintAdvert()
     {
         var c = new PixelCanvas(Size, Size);
-        c.RoundedRect(5, 12, 59, 52, 9, Ink);
-        c.RoundedRect(7, 14, 57, 50, 8, Color.White);
-        c.Polygon(new Color(0.9f, 0.2f, 0.15f), new(26, 22), new(44, 32), new(26, 42));
+        var slate = new Color(0.2f, 0.22f, 0.28f);
+        var stripe = new Color(0.96f, 0.96f, 0.96f);
+        // The slate.
+        c.RoundedRect(5, 4, 59, 40, 6, Ink);
+        c.RoundedRect(7, 6, 57, 38, 5, slate);
+        // The hinged clapper above it, lifted at the right, with its stripes.
+        var bottomLeft = new System.Numerics.Vector2(6, 42);
+        var bottomRight = new System.Numerics.Vector2(58, 49);
+        var up = new System.Numerics.Vector2(-1.6f, 10f);
+        c.Polygon(Ink, bottomLeft - new System.Numerics.Vector2(1, 1), bottomRight + new System.Numerics.Vector2(1, -1), bottomRight + up + new System.Numerics.Vector2(1, 1), bottomLeft + up + new System.Numerics.Vector2(-1, 1));
+        c.Polygon(slate, bottomLeft, bottomRight, bottomRight + up, bottomLeft + up);
+        for (var i = 0; i < 4; i++)
+        {
+            var t0 = (0.08f + i * 0.24f);
+            var t1 = t0 + 0.12f;
+            var a = System.Numerics.Vector2.Lerp(bottomLeft, bottomRight, t0);
+            var b = System.Numerics.Vector2.Lerp(bottomLeft, bottomRight, t1);
+            c.Polygon(stripe, a + new System.Numerics.Vector2(3, 0), b + new System.Numerics.Vector2(3, 0), b + up, a + up);
+        }
+        c.Circle(8, 44, 3, Ink);
+        // The coin on the slate.
+        c.Circle(32, 22, 12, Ink);
+        c.Circle(32, 22, 10.5f, new Color(0.85f, 0.58f, 0.1f));
+        c.Circle(32, 22.5f, 8.5f, GoldColor);
+        c.RoundedRect(30, 16, 34, 29, 1.5f, new Color(0.85f, 0.58f, 0.1f));
         return c.ToTexture("Advert");
     }
 

@@ -34,6 +34,19 @@ public static class MenuKit
         return text;
     }
 
+    /// <summary>Makes <paramref name="text"/> show the text of <paramref name="key"/> in the chosen language.</summary>
+    public static UIText Localize(UIText text, string key) => Localize(text, Texts.English(key), Texts.Russian(key));
+
+    /// <summary>A caption showing the text of <paramref name="key"/> in the chosen language.</summary>
+    public static UIText Label(string name, GameObject parent, string key, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 28f, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        Label(name, parent, Texts.English(key), Texts.Russian(key), anchor, position, size, fontSize, color, alignment);
+
+    /// <summary>A menu button showing the text of <paramref name="key"/> in the chosen language.</summary>
+    public static UIButton Button(string name, GameObject parent, string key, Vector2 anchor, Vector2 position, Vector2 size,
+        Action onClick, Color? color = null, float fontSize = UiStyle.ButtonTextSize) =>
+        Button(name, parent, Texts.English(key), Texts.Russian(key), anchor, position, size, onClick, color, fontSize);
+
     public static UIText Label(string name, GameObject parent, string english, string russian, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize = 28f, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter) =>
         Localize(UiKit.Text(name, parent, english, anchor, position, size, fontSize, color, alignment), english, russian);
