@@ -43,9 +43,9 @@ public sealed class HitTests
 
     [Theory]
     // From the file the amount is out of range and reads as the default; written behind the game's back it
-    // still cannot make a spray ask for more drops than the pool holds.
+    // reads as the slider's top, and neither can make a spray ask for more drops than the pool holds.
     [InlineData(true, 5f)]
-    [InlineData(false, 3e38f / 10f)]
+    [InlineData(false, 10f)]
     public void AnAbsurdBloodAmountNeverStallsTheFight(bool fromFile, float emission)
     {
         using var session = new MatchSession(singlePlayer: false, settingsJson: fromFile ? "{\"version\":1,\"values\":{\"BloodAmount\":{\"float\":3e38}}}" : null);
