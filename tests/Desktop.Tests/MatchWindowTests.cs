@@ -18,8 +18,9 @@ public sealed class MatchWindowTests(VirtualDisplay display)
         var data = Path.Combine(Path.GetTempPath(), "ff-match-window-" + Guid.NewGuid().ToString("N"));
         var start = Path.Combine(data, "start.png");
         string? knockOutShot = null;
-        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--screenshot", start, "--at", "2", "--quit-after", "170"],
+        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--verbose", "--screenshot", start, "--at", "2", "--quit-after", "170"],
             display.Display, TimeSpan.FromSeconds(200), SilentSoundCard.None(), dataDirectory: data,
+            // --verbose: the knock-out's "Playeris" line is a debug line.
             whileRunning: (process, output) =>
             {
                 Assert.True(DesktopProcess.WaitFor(output, "Screen capture written to", TimeSpan.FromSeconds(30)), "the match did not start:\n" + output());
