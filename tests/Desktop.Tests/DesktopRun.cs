@@ -84,8 +84,27 @@ public static class DesktopProcess
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "ff-desktop-test-" + Guid.NewGuid().ToString("N"));
         var allArgs = new List<string> { "--data-dir", dataDirectory };
         allArgs.AddRange(args);
+        return RunToEnd(StartInfo(allArgs, display, environment), timeout, whileRunning, dataDirectory);
+    }
+
+    /// <summary>
+    /// Runs another command that starts the program, such as xvfb-run, without a display of its own; the log
+    /// file is looked for under the --data-dir among <paramref name="args"/>.
+    /// </summary>
+    public static DesktopRun RunCommand(string command, IReadOnlyList<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    {
+        var info = StartInfo([], display: null, environment);
+        info.FileName = command;
+        info.ArgumentList.Clear();
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        var data = args.SkipWhile(a => a != "--data-dir").Skip(1).FirstOrDefault() ?? Path.GetTempPath();
+        return RunToEnd(info, timeout, whileRunning: null, data);
+    }
+
+    private static DesktopRun RunToEnd(ProcessStartInfo info, TimeSpan timeout, Action<Process, Func<string>>? whileRunning, string dataDirectory)
+    {
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(StartInfo(allArgs, display, environment)) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start");
         var output = new StringBuilder();
         var errors = new StringBuilder();
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

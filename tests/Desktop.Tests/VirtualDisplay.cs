@@ -4,13 +4,20 @@ namespace FloppyFists.Desktop.Tests;
 
 /// <summary>
 /// A private X server for the window tests: an Xvfb of 1280×720 started once for the test run, so tests never
-/// depend on (or disturb) the desktop of whoever runs them.
+/// depend on (or disturb) the desktop of whoever runs them. It is started as xvfb-run starts one (no -noreset:
+/// the server resets whenever its last client leaves, as it does for a player), only with -displayfd to pick
+/// a free display number.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _server;
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this([])
+    {
+    }
+
+    /// <summary>A server of its own for one test, with <paramref name="extraArguments"/> after the usual ones.</summary>
+    internal VirtualDisplay(IReadOnlyList<string> extraArguments)
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
@@ -25,7 +32,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "+extension", "GLX" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }.Concat(extraArguments))
             info.ArgumentList.Add(arg);
         _server = Process.Start(info);
         if (_server == null)
@@ -69,7 +76,7 @@ public sealed class VirtualDisplay : IDisposable
         return output.Trim();
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var directory in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(Path.PathSeparator))
         {

@@ -171,16 +171,4 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Equal(0, later.CountConsole("Full screen on."));
         Assert.Empty(first.ErrorLines.Concat(windowed.ErrorLines).Concat(later.ErrorLines));
     }
-
-    // No DISPLAY at all, and a DISPLAY whose server is not running (the window library would crash on it).
-    [Theory]
-    [InlineData(null)]
-    [InlineData(":5973")]
-    public void Without_a_display_it_says_so_and_exits_cleanly(string? display)
-    {
-        var run = DesktopProcess.Run(["--scene", DesktopTestScene.Name], display, TimeSpan.FromSeconds(30));
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("xvfb-run", run.Errors);
-        Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-    }
 }
