@@ -139,11 +139,15 @@ internal static class DesktopProgram
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
+        // Seconds of play as the game's clock counts them (a stalled frame counts as MaxFrameSeconds): --at and
+        // --quit-after use it, so they keep their order with what a scene does at a moment of its own.
+        var played = 0.0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !quitSignal)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(frameStart - last, 0.0, MaxFrameSeconds);
             last = frameStart;
+            played += delta;
 
             window.Update(runtime.Screen);
             input.Poll(runtime.Input.Device, window.Height);
@@ -167,7 +171,7 @@ internal static class DesktopProgram
             capturePaths.Clear();
             foreach (var path in runtime.PendingCaptures) capturePaths.Add(path);
             runtime.ClearCaptures();
-            if (optionCapture != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt)
+            if (optionCapture != null && played >= options.ScreenshotAt)
             {
                 capturePaths.Add(optionCapture);
                 optionCapture = null;
@@ -183,7 +187,7 @@ internal static class DesktopProgram
                 bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
                 if (bench.Count >= options.BenchFrames) break;
             }
-            if (options.QuitAfter is { } quitAfter && clock.Elapsed.TotalSeconds >= quitAfter) break;
+            if (options.QuitAfter is { } quitAfter && played >= quitAfter) break;
         }
 
         Console.CancelKeyPress -= onCancel;

@@ -16,8 +16,9 @@ internal sealed class ProgramOptions
           --fullscreen            play full screen, and keep to it
                                   (without either, the stored choice holds: full screen on a first run)
           --screenshot FILE       write a PNG of the window to FILE ...
-          --at SECONDS            ... this many seconds after start (default 1)
-          --quit-after SECONDS    quit normally after this many seconds
+          --at SECONDS            ... this many seconds of play after start (default 1)
+          --quit-after SECONDS    quit normally after this many seconds of play
+                                  (seconds of play: a frame that stalls counts as 0.1 s)
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
