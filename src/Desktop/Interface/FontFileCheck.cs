@@ -23,6 +23,11 @@ internal static class FontFileCheck
         {
             return damaged.Message;
         }
+        catch (Exception ex) when (ex is IndexOutOfRangeException or ArgumentOutOfRangeException or OverflowException)
+        {
+            // A read this check should have bounded first: the font is refused all the same.
+            return "a field lies past the end of the file";
+        }
     }
 
     private sealed class DamagedFont(string message) : Exception(message);
