@@ -51,10 +51,11 @@ internal static class DesktopProgram
         }
 
         var folders = options.DataDirectory != null ? DataFolders.Under(options.DataDirectory) : DataFolders.FromEnvironment();
-        var console = new ConsoleLogSink();
+        var shown = options.Verbose ? LogLevel.Debug : LogLevel.Information;
+        var console = new ConsoleLogSink(shown);
         Log.AddSink(console);
         FileLogSink? file = null;
-        try { file = new FileLogSink(folders.LogFile); }
+        try { file = new FileLogSink(folders.LogFile, shown); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The log file '{folders.LogFile}' cannot be written ({ex.Message}); logging to the console only.");
@@ -78,7 +79,7 @@ internal static class DesktopProgram
     private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders)
     {
         RaylibLog.Install();
-        using var window = GameWindow.Open(options.FullScreen ?? false, unlimitedFrameRate: options.BenchFrames != null, out var error);
+        using var window = GameWindow.Open(options.FullScreen ?? false, unlimitedFrameRate: options.BenchFrames != null, EndWithoutWindow, out var error);
         if (window == null)
         {
             Console.Error.WriteLine($"floppy-fists: {error}");
@@ -142,11 +143,15 @@ internal static class DesktopProgram
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
+        // Seconds of play as the game's clock counts them (a stalled frame counts as MaxFrameSeconds): --at and
+        // --quit-after use it, so they keep their order with what a scene does at a moment of its own.
+        var played = 0.0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !quitSignal)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(frameStart - last, 0.0, MaxFrameSeconds);
             last = frameStart;
+            played += delta;
 
             window.Update(runtime.Screen);
             input.Poll(runtime.Input.Device, window.Height);
@@ -170,7 +175,7 @@ internal static class DesktopProgram
             capturePaths.Clear();
             foreach (var path in runtime.PendingCaptures) capturePaths.Add(path);
             runtime.ClearCaptures();
-            if (optionCapture != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt)
+            if (optionCapture != null && played >= options.ScreenshotAt)
             {
                 capturePaths.Add(optionCapture);
                 optionCapture = null;
@@ -186,7 +191,7 @@ internal static class DesktopProgram
                 bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
                 if (bench.Count >= options.BenchFrames) break;
             }
-            if (options.QuitAfter is { } quitAfter && clock.Elapsed.TotalSeconds >= quitAfter) break;
+            if (options.QuitAfter is { } quitAfter && played >= quitAfter) break;
         }
 
         Console.CancelKeyPress -= onCancel;
@@ -195,6 +200,17 @@ internal static class DesktopProgram
         if (bench != null) Console.WriteLine(bench.Summary());
         Log.Info($"Floppy Fists ended normally after {frame} frames.");
         return 0;
+    }
+
+    /// <summary>
+    /// Ends the program from inside a window start that failed half way, with the same one line and exit code as a
+    /// missing display. The log file needs no closing: it is written line by line.
+    /// </summary>
+    private static void EndWithoutWindow(string reason)
+    {
+        Console.Out.Flush();
+        Console.Error.WriteLine($"floppy-fists: {reason}");
+        Environment.Exit(1);
     }
 
     /// <summary>Where F12 puts a picture of the screen: a new time-stamped file in the persistent data folder.</summary>

@@ -4,18 +4,29 @@ namespace FloppyFists.Desktop;
 internal static class DisplayCheck
 {
     /// <summary>
-    /// Null when a window can be tried, otherwise the reason there is none. <paramref name="x11Problem"/> is asked
-    /// whether the X server of DISPLAY answers (null when it does).
+    /// The one line for a machine without a display the window library can use. The library speaks X11 only,
+    /// so a Wayland session without XWayland (WAYLAND_DISPLAY set, DISPLAY not) counts as no display.
     /// </summary>
-    public static string? MissingDisplayReason(Func<string, string?> getVariable, Func<string, string?> x11Problem)
+    public const string NoDisplay =
+        "cannot open the game window: no X11 display (DISPLAY is not set; under Wayland the game needs XWayland); run it inside a desktop session, or give it a virtual one with xvfb-run";
+
+    /// <summary>
+    /// Opens a connection to the display for the start of the window (see <see cref="X11Connection"/>), or returns
+    /// null with the reason there is none. Elsewhere than on Linux and the BSDs there is nothing to check: the
+    /// result is null and so is the reason.
+    /// </summary>
+    public static IDisposable? Connect(Func<string, string?> getVariable, Func<string, (IDisposable? Connection, string? Problem)> connectX11, out string? reason)
     {
+        reason = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x11 = getVariable("DISPLAY");
-        var wayland = getVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrWhiteSpace(x11) && string.IsNullOrWhiteSpace(wayland))
-            return "cannot open the game window: no display (DISPLAY and WAYLAND_DISPLAY are not set); run it inside a desktop session, or give it a virtual one with xvfb-run";
-        if (string.IsNullOrWhiteSpace(x11)) return null;
-        var problem = x11Problem(x11);
-        return problem == null ? null : $"cannot open the game window: {problem}; start the display server, or give the game a virtual one with xvfb-run";
+        if (string.IsNullOrWhiteSpace(x11))
+        {
+            reason = NoDisplay;
+            return null;
+        }
+        var (connection, problem) = connectX11(x11);
+        if (connection == null) reason = $"cannot open the game window: {problem}; the game needs a running X server with OpenGL (GLX), or a virtual one from xvfb-run";
+        return connection;
     }
 }

@@ -23,20 +23,32 @@ internal sealed class GameWindow : IDisposable
     public int Height => Raylib.GetRenderHeight();
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
-    /// <summary>Opens the window, or returns null with the reason when it cannot.</summary>
-    public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, out string? error)
+    /// <summary>
+    /// Opens the window, or returns null with the reason when there is no display for it. A display that is there
+    /// but gives no window or no OpenGL context is reported through <paramref name="startFailed"/>, which must end
+    /// the process: raylib cannot be left half started.
+    /// </summary>
+    public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, Action<string> startFailed, out string? error)
     {
-        error = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable, X11Connection.Problem);
+        // Held until the window exists, so the X server never finds itself without clients and resets under it.
+        using var startConnection = DisplayCheck.Connect(Environment.GetEnvironmentVariable, ConnectX11, out error);
         if (error != null) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (!unlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        X11Connection.Release();
+        RaylibLog.BeginWindowStart(detail => startFailed(StartFailure(display, detail)));
+        try
+        {
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        finally
+        {
+            RaylibLog.EndWindowStart();
+        }
         if (!Raylib.IsWindowReady())
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-            error = $"cannot open the game window on display '{display}': is the display server running? (xvfb-run can provide one)";
+            error = StartFailure(display, "the window library gave no window");
             return null;
         }
         Raylib.SetWindowMinSize(320, 180);
@@ -50,6 +62,15 @@ internal sealed class GameWindow : IDisposable
         if (fullScreen) window.SetFullScreen(true);
         return window;
     }
+
+    private static (IDisposable? Connection, string? Problem) ConnectX11(string display)
+    {
+        var connection = X11Connection.Open(display, out var problem);
+        return (connection, problem);
+    }
+
+    private static string StartFailure(string? display, string detail) =>
+        $"cannot open the game window or its OpenGL context on display '{display}' ({detail}); the game needs an X server with OpenGL 3.3 (GLX), such as a desktop session or xvfb-run";
 
     /// <summary>A red fist-like ball with a white knuckle line, drawn here so the program needs no image file.</summary>
     private static void SetIcon()

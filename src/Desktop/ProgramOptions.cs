@@ -16,8 +16,9 @@ internal sealed class ProgramOptions
           --fullscreen            play full screen, and keep to it
                                   (without either, the stored choice holds: full screen on a first run)
           --screenshot FILE       write a PNG of the window to FILE ...
-          --at SECONDS            ... this many seconds after start (default 1)
-          --quit-after SECONDS    quit normally after this many seconds
+          --at SECONDS            ... this many seconds of play after start (default 1)
+          --quit-after SECONDS    quit normally after this many seconds of play
+                                  (seconds of play: a frame that stalls counts as 0.1 s)
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
@@ -26,6 +27,7 @@ internal sealed class ProgramOptions
                                   store and social links open; none by default, so the links are the web's
           --share MESSAGE         once the home scene shows, share MESSAGE with a fresh screenshot
                                   (into the data folder's shared/; "" shares the game's own message)
+          --verbose               also log the lines written at every hit, particle and step
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -44,6 +46,8 @@ internal sealed class ProgramOptions
     /// <summary>The comma-separated package list as given; checked once the log is open.</summary>
     public string? InstalledPackages { get; private set; }
     public string? ShareMessage { get; private set; }
+    /// <summary>Shows the debug lines (every hit, particle and step) on the console and in the log file.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +71,9 @@ internal sealed class ProgramOptions
                     break;
                 case "--handheld":
                     options.Handheld = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--windowed":
                     options.FullScreen = false;

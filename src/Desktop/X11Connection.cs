@@ -3,44 +3,58 @@ using System.Runtime.InteropServices;
 namespace FloppyFists.Desktop;
 
 /// <summary>
-/// Tries to reach the X server named by DISPLAY. The window library, asked for a window on an X server that is
-/// not there, crashes the process instead of failing, so the program asks the server itself first.
+/// A connection of our own to the X server named by DISPLAY, opened before the window library's and held until
+/// the window exists. Asking first tells a missing server apart from a window that fails; holding it matters
+/// because an X server started without -noreset (as xvfb-run starts one) resets when its last client leaves,
+/// and a window connection made during that reset fails.
 /// </summary>
-internal static partial class X11Connection
+internal sealed partial class X11Connection : IDisposable
 {
-    private static IntPtr _held;
+    private IntPtr _display;
 
-    /// <summary>
-    /// Null when the X server answers, otherwise why it could not be reached. The answering connection is held until
-    /// <see cref="Release"/>: an X server whose last client leaves resets itself (a bare Xvfb does), and a window
-    /// asked for during the reset is refused.
-    /// </summary>
-    public static string? Problem(string display)
+    private X11Connection(IntPtr display) => _display = display;
+
+    /// <summary>The open connection, or null with why the X server could not be reached.</summary>
+    public static X11Connection? Open(string display, out string? problem)
     {
         try
         {
             var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return $"no X server answers on display '{display}'";
-            Release();
-            _held = connection;
-            return null;
+            if (connection == IntPtr.Zero)
+            {
+                problem = $"no X server answers on display '{display}'";
+                return null;
+            }
+            var held = new X11Connection(connection);
+            // The window's OpenGL context comes through the server's GLX extension; without it the window library fails.
+            if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
+            {
+                held.Dispose();
+                problem = $"the X server on display '{display}' offers no OpenGL (it has no GLX extension)";
+                return null;
+            }
+            problem = null;
+            return held;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is missing";
+            problem = "the X11 client library (libX11.so.6) is missing";
+            return null;
         }
     }
 
-    /// <summary>Lets go of the connection <see cref="Problem"/> held, once the window has its own.</summary>
-    public static void Release()
+    public void Dispose()
     {
-        if (_held == IntPtr.Zero) return;
-        XCloseDisplay(_held);
-        _held = IntPtr.Zero;
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -84,19 +84,33 @@ public static class DesktopProcess
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "ff-desktop-test-" + Guid.NewGuid().ToString("N"));
         var allArgs = new List<string> { "--data-dir", dataDirectory };
         allArgs.AddRange(args);
+        return RunToEnd(StartInfo(allArgs, display, environment), timeout, whileRunning, dataDirectory);
+    }
+
+    /// <summary>
+    /// Runs another command that starts the program, such as xvfb-run, without a display of its own; the log
+    /// file is looked for under the --data-dir among <paramref name="args"/>.
+    /// </summary>
+    public static DesktopRun RunCommand(string command, IReadOnlyList<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    {
+        var info = StartInfo([], display: null, environment);
+        info.FileName = command;
+        info.ArgumentList.Clear();
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        var data = args.SkipWhile(a => a != "--data-dir").Skip(1).FirstOrDefault() ?? Path.GetTempPath();
+        return RunToEnd(info, timeout, whileRunning: null, data);
+    }
+
+    private static DesktopRun RunToEnd(ProcessStartInfo info, TimeSpan timeout, Action<Process, Func<string>>? whileRunning, string dataDirectory)
+    {
         var clock = Stopwatch.StartNew();
-        Process process;
-        StringBuilder output, errors;
-        // A busy machine's X server now and then turns a new client away at once (the window library then gives up
-        // and crashes); such a start is simply made again, as a player would start the game again.
-        for (var attempt = 1; ; attempt++)
-        {
-            (process, output, errors) = Start(allArgs, display, environment);
-            if (display == null || attempt == 4 || !TurnedAway(process, output)) break;
-            process.Dispose();
-            Thread.Sleep(1000 * attempt);
-        }
-        using var _ = process;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
         string Snapshot() { lock (output) return output.ToString(); }
         try
         {
@@ -122,38 +136,6 @@ public static class DesktopProcess
             DataDirectory = dataDirectory,
             Duration = clock.Elapsed,
         };
-    }
-
-    private static (Process Process, StringBuilder Output, StringBuilder Errors) Start(List<string> args, string? display, IDictionary<string, string?>? environment)
-    {
-        var process = Process.Start(StartInfo(args, display, environment)) ?? throw new InvalidOperationException("dotnet did not start");
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return (process, output, errors);
-    }
-
-    // The window library could not reach the X server and the program ended before it started.
-    private static bool TurnedAway(Process process, StringBuilder output)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            string text;
-            lock (output) text = output.ToString();
-            if (text.Contains("Floppy Fists started", StringComparison.Ordinal)) return false;
-            if (process.HasExited)
-            {
-                process.WaitForExit();
-                lock (output) text = output.ToString();
-                return text.Contains("Failed to open display", StringComparison.Ordinal);
-            }
-            Thread.Sleep(20);
-        }
-        return false;
     }
 
     /// <summary>Waits until the output has a line containing <paramref name="fragment"/>.</summary>

@@ -18,8 +18,9 @@ public sealed class MatchWindowTests(VirtualDisplay display)
         var data = Path.Combine(Path.GetTempPath(), "ff-match-window-" + Guid.NewGuid().ToString("N"));
         var start = Path.Combine(data, "start.png");
         string? knockOutShot = null;
-        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--screenshot", start, "--at", "2", "--quit-after", "170"],
-            display.Display, TimeSpan.FromSeconds(200), SilentSoundCard.None(), dataDirectory: data,
+        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--verbose", "--screenshot", start, "--at", "2", "--quit-after", "400"],
+            display.Display, TimeSpan.FromSeconds(450), SilentSoundCard.None(), dataDirectory: data,
+            // --verbose: the knock-out's "Playeris" line is a debug line.
             whileRunning: (process, output) =>
             {
                 Assert.True(DesktopProcess.WaitFor(output, "Screen capture written to", TimeSpan.FromSeconds(30)), "the match did not start:\n" + output());
@@ -28,7 +29,7 @@ public sealed class MatchWindowTests(VirtualDisplay display)
                 // The red seat walks right (toward blue) and punches every 0.6 s; blue stands still.
                 display.XDoTool("keydown", "--window", window, "d");
                 var clock = Stopwatch.StartNew();
-                while (!output().Contains("Playeris ", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(120))
+                while (!output().Contains("Playeris ", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(300))
                 {
                     display.XDoTool("keydown", "--window", window, "w");
                     Thread.Sleep(400);

@@ -5,14 +5,23 @@ namespace FloppyFists.Desktop.Tests;
 /// <summary>
 /// A private X server for the window tests: an Xvfb of 1280×720 started once for the test run, so tests never
 /// depend on (or disturb) the desktop of whoever runs them. Its second screen is 1024×768, for a display of
-/// another shape in the same server.
+/// another shape in the same server. It is started as xvfb-run starts one (no -noreset: the server resets
+/// whenever its last client leaves, as it does for a player).
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private Process? _server;
 
-    public VirtualDisplay()
+    private readonly IReadOnlyList<string> _extraArguments;
+
+    public VirtualDisplay() : this([])
     {
+    }
+
+    /// <summary>A server of its own for one test, with <paramref name="extraArguments"/> after the usual ones.</summary>
+    internal VirtualDisplay(IReadOnlyList<string> extraArguments)
+    {
+        _extraArguments = extraArguments;
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
@@ -27,7 +36,7 @@ public sealed class VirtualDisplay : IDisposable
             var number = Random.Shared.Next(1000, 30000);
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             _server?.Dispose();
-            _server = StartServer(xvfb, number);
+            _server = StartServer(xvfb, number, _extraArguments);
             if (_server == null)
             {
                 Problem = "Xvfb did not start";
@@ -40,7 +49,7 @@ public sealed class VirtualDisplay : IDisposable
         Problem = Display == null ? "Xvfb did not report its display" : null;
     }
 
-    private static Process? StartServer(string xvfb, int number)
+    private static Process? StartServer(string xvfb, int number, IReadOnlyList<string> extraArguments)
     {
         var info = new ProcessStartInfo(xvfb)
         {
@@ -48,7 +57,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ":" + number, "-displayfd", "1", "-screen", "0", "1280x720x24", "-screen", "1", "1024x768x24", "-nolisten", "tcp", "+extension", "GLX" })
+        foreach (var arg in new[] { ":" + number, "-displayfd", "1", "-screen", "0", "1280x720x24", "-screen", "1", "1024x768x24", "-nolisten", "tcp" }.Concat(extraArguments))
             info.ArgumentList.Add(arg);
         var server = Process.Start(info);
         if (server == null) return null;

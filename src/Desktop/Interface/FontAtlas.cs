@@ -36,9 +36,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         _faces = [];
         foreach (var file in candidateFiles)
         {
-            var face = FontFace.TryLoad(file);
+            var face = FontFace.TryLoad(file, out var problem);
             if (face != null) _faces.Add(face);
-            else Log.Info($"Font file '{file}' cannot be read; skipped.");
+            else Log.Warning($"Font file '{file}' cannot be used ({problem}); skipped.");
         }
         // Faces that cannot render even a plain letter are of no use.
         _faces.RemoveAll(face => !Covers(face, 'A') && !Covers(face, ProbeCodepoint));
@@ -97,16 +97,20 @@ internal sealed unsafe class FontAtlas : IDisposable
     public Glyph Get(int codepoint) =>
         _glyphs.TryGetValue(codepoint, out var glyph) ? glyph : new Glyph(default, 0, 0, EmPixels * 0.6f, Missing: true);
 
-    private static bool Covers(FontFace face, int codepoint)
+    private static bool Covers(FontFace face, int codepoint) => CountPresent(face, [codepoint], 16) == 1;
+
+    /// <summary>Renders the characters with raylib's loader and counts those the face has.</summary>
+    internal static int CountPresent(FontFace face, int[] codepoints, int pixelHeight)
     {
-        int* codepoints = stackalloc int[1];
-        codepoints[0] = codepoint;
         GlyphInfo* glyphs;
         fixed (byte* data = face.Data)
-            glyphs = Raylib.LoadFontData(data, face.Data.Length, 16, codepoints, 1, FontType.Default);
-        if (glyphs == null) return false;
-        var present = IsPresent(glyphs[0]);
-        Raylib.UnloadFontData(glyphs, 1);
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, face.Data.Length, pixelHeight, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return 0;
+        var present = 0;
+        for (var i = 0; i < codepoints.Length; i++)
+            if (IsPresent(glyphs[i])) present++;
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
         return present;
     }
 

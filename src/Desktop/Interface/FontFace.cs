@@ -31,7 +31,10 @@ internal sealed class FontFace
 
 
     /// <summary>The face, or null when the file is not a font we can read.</summary>
-    public static FontFace? TryLoad(string path)
+    public static FontFace? TryLoad(string path) => TryLoad(path, out _);
+
+    /// <summary>The face, or null with what is wrong with the file.</summary>
+    public static FontFace? TryLoad(string path, out string? problem)
     {
         byte[] bytes;
         try
@@ -42,9 +45,10 @@ internal sealed class FontFace
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or OverflowException)
         {
+            problem = ex.Message;
             return null;
         }
-        return TryRead(path, bytes);
+        return TryRead(path, bytes, out problem);
     }
 
     private static bool IsCollection(FileStream file)
@@ -55,9 +59,13 @@ internal sealed class FontFace
         return collection;
     }
 
+    /// <summary>Larger than any font the game could use; a bigger file is not read into memory.</summary>
+    private const long MaximumFileBytes = 256L * 1024 * 1024;
+
     private static byte[] ReadAll(FileStream file)
     {
-        var bytes = new byte[checked((int)file.Length)];
+        if (file.Length > MaximumFileBytes) throw new InvalidDataException($"{file.Length} bytes is too large for a font");
+        var bytes = new byte[file.Length];
         file.ReadExactly(bytes);
         return bytes;
     }
@@ -66,7 +74,9 @@ internal sealed class FontFace
     {
         var header = new byte[16];
         file.ReadExactly(header);
-        var faceOffset = checked((int)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(12)));
+        if (BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(8)) == 0) throw new InvalidDataException("the collection holds no face");
+        long faceOffset = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(12));
+        if (faceOffset + 12 > file.Length) throw new InvalidDataException("the collection's first face lies past the end of the file");
         var directoryStart = new byte[12];
         file.Position = faceOffset;
         file.ReadExactly(directoryStart);
@@ -74,10 +84,17 @@ internal sealed class FontFace
         var records = new byte[16 * tableCount];
         file.ReadExactly(records);
         var headerLength = 12 + records.Length;
-        var total = headerLength;
+        long total = headerLength;
         for (var t = 0; t < tableCount; t++)
-            total = checked(total + ((checked((int)BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(16 * t + 12))) + 3) & ~3));
-        var output = new byte[total];
+        {
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(16 * t + 8));
+            long length = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(16 * t + 12));
+            // Checked here, before the face's memory is taken: the table must be in the file.
+            if (offset + length > file.Length) throw new InvalidDataException("a table of the collection's first face lies past the end of the file");
+            total += (length + 3) & ~3L;
+        }
+        if (total > MaximumFileBytes) throw new InvalidDataException("the collection's first face is too large for a font");
+        var output = new byte[(int)total];
         directoryStart.CopyTo(output, 0);
         var write = headerLength;
         for (var t = 0; t < tableCount; t++)
@@ -94,25 +111,21 @@ internal sealed class FontFace
         return output;
     }
 
-    internal static FontFace? TryRead(string path, byte[] bytes)
+    internal static FontFace? TryRead(string path, byte[] bytes, out string? problem)
     {
-        try
-        {
-            var data = bytes;
-            if (!TryFindTable(data, "head", out var head, out _) || !TryFindTable(data, "hhea", out var hhea, out _)) return null;
-            var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(head + 18));
-            var ascender = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 4));
-            var descender = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 6));
-            if (unitsPerEm == 0 || ascender <= descender) return null;
-            return new FontFace(path, data, unitsPerEm, ascender, descender);
-        }
-        catch (Exception ex) when (ex is ArgumentException or IndexOutOfRangeException or InvalidDataException)
-        {
-            return null;
-        }
+        // Everything the glyph loader reads is checked here: it trusts the file and crashes on a damaged one.
+        problem = FontFileCheck.Problem(bytes);
+        if (problem != null) return null;
+        var head = FindTable(bytes, "head");
+        var hhea = FindTable(bytes, "hhea");
+        var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(head + 18));
+        var ascender = BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan(hhea + 4));
+        var descender = BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan(hhea + 6));
+        return new FontFace(path, bytes, unitsPerEm, ascender, descender);
     }
 
-    private static bool TryFindTable(byte[] data, string tag, out int offset, out int length)
+    /// <summary>Where a table starts; only called after <see cref="FontFileCheck"/> found it whole and in the file.</summary>
+    private static int FindTable(byte[] data, string tag)
     {
         var span = data.AsSpan();
         var tableCount = BinaryPrimitives.ReadUInt16BigEndian(span[4..]);
@@ -120,13 +133,8 @@ internal sealed class FontFace
         {
             var record = 12 + 16 * t;
             if (span[record] == tag[0] && span[record + 1] == tag[1] && span[record + 2] == tag[2] && span[record + 3] == tag[3])
-            {
-                offset = checked((int)BinaryPrimitives.ReadUInt32BigEndian(span[(record + 8)..]));
-                length = checked((int)BinaryPrimitives.ReadUInt32BigEndian(span[(record + 12)..]));
-                return offset >= 0 && offset + length <= data.Length;
-            }
+                return (int)BinaryPrimitives.ReadUInt32BigEndian(span[(record + 8)..]);
         }
-        offset = length = 0;
-        return false;
+        throw new InvalidDataException($"no '{tag}' table");
     }
 }

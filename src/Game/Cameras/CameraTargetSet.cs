@@ -23,7 +23,7 @@ public sealed class CameraTargetSet : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        Log.Warning(Name);
+        Log.Debug(Name);
         if (Timed > 0f) Timed -= Time.FixedStep;
         // A countdown that lands exactly on zero never fires, like one that never started.
         if (Timed < 0f && !TimedSet)

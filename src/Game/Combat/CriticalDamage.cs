@@ -14,7 +14,7 @@ public sealed class CriticalDamage : Behaviour
     protected override void OnPhysicsStep()
     {
         if (Damaged || GetComponent<HingeJoint>() != null) return;
-        Log.Info("Critical Damage Occured");
+        Log.Debug("Critical Damage Occured");
         if (Legs != null) Legs.IsHolding = false;
         Damaged = true;
     }

@@ -49,6 +49,6 @@ public sealed class Foul : Behaviour
     private static IEnumerator FoulRoutine()
     {
         yield return new WaitForSeconds(0.1f);
-        Log.Info("There is Foul Play");
+        Log.Debug("There is Foul Play");
     }
 }

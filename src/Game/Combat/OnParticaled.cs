@@ -8,7 +8,7 @@ namespace FloppyFists.Combat;
 /// <summary>On a surface things land on: a falling body that lands on it thuds, louder and lower the harder it lands.</summary>
 public sealed class OnParticaled : Behaviour
 {
-    protected override void OnParticleHit(GameObject emitterObject) => Log.Info(emitterObject.Name);
+    protected override void OnParticleHit(GameObject emitterObject) => Log.Debug(emitterObject.Name);
 
     protected override void OnContactBegin(Contact contact)
     {

@@ -72,7 +72,7 @@ public sealed class Controls : Behaviour
     {
         if (OpponentChest == null)
         {
-            Log.Info("Opponent is null");
+            Log.Debug("Opponent is null");
             var opponentName = GameObject.Name switch
             {
                 FighterLayout.LeftRootName => FighterLayout.RightRootName,

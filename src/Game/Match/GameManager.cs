@@ -103,7 +103,7 @@ public sealed class GameManager : Behaviour
         if (Health2 != null) Health2.Enabled = false;
 
         score[Player] += 1;
-        Log.Info("Playeris " + Player);
+        Log.Debug("Playeris " + Player);
         UpdateScore();
 
         if (score[0] >= PointsToWin || score[1] >= PointsToWin)
@@ -148,7 +148,7 @@ public sealed class GameManager : Behaviour
             Schedule(nameof(ReloadGame), 2f);
         }
 
-        Log.Info("Over " + Player);
+        Log.Debug("Over " + Player);
         Set = true;
         if (IsFinal) Final?.SetActive(true);
     }

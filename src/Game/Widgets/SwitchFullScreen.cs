@@ -9,6 +9,6 @@ public sealed class SwitchFullScreen : Behaviour
 {
     protected override void OnFrame()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) Log.Info("Escape released");
+        if (Input.GetKeyUp(KeyCode.Escape)) Log.Debug("Escape released");
     }
 }

@@ -19,6 +19,9 @@ public static class Log
         lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
     }
 
+    /// <summary>A line written at every hit, particle or step; the program shows these only when asked to.</summary>
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
+
     public static void Info(string text) => Write(LogLevel.Information, text);
 
     public static void Warning(string text) => Write(LogLevel.Warning, text);

@@ -6,6 +6,7 @@ public readonly record struct LogLine(LogLevel Level, string Text)
     {
         LogLevel.Error => "error: " + Text,
         LogLevel.Warning => "warning: " + Text,
+        LogLevel.Debug => "debug: " + Text,
         _ => Text,
     };
 }

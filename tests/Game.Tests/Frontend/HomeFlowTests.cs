@@ -18,7 +18,7 @@ public class HomeFlowTests
         Assert.Equal(HomeSceneDefinition.Name, session.SceneName);
         Assert.Equal(["LoadStart", "LoadHome"], session.TakeSent());
         Assert.NotNull(GameObject.Find("Home_Panel"));
-        Assert.DoesNotContain(session.Engine.Log.Lines, l => l.Level != FloppyFists.Platform.Diagnostics.LogLevel.Information);
+        Assert.DoesNotContain(session.Engine.Log.Lines, l => l.Level > FloppyFists.Platform.Diagnostics.LogLevel.Information);
     }
 
     [Theory]
