@@ -94,7 +94,7 @@ public sealed class VirtualDisplay : IDisposable
         return output.Trim();
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var directory in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(Path.PathSeparator))
         {
