@@ -5,17 +5,29 @@ using Raylib_cs;
 namespace FloppyFists.Desktop;
 
 /// <summary>
-/// The game window: 1280×720, resizable, multisampled, synchronised to the display. F11 and the game's own
-/// resolution requests switch between a window and borderless full screen at the display's resolution.
+/// The game window: resizable, synchronised to the display, at the size the player last gave it or else
+/// 1280×720 or 80 % of the display, whichever is smaller. F11 and the game's own resolution requests switch
+/// between that window and borderless full screen at the display's resolution; a request for a window leaves
+/// the window's size as the player made it. The window itself is not multisampled: the view is, off-screen,
+/// when the graphics level asks for it.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Floppy Fists";
+    public const float MaxDisplayShare = 0.8f;
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+
+    private const int ResizeSettleFrames = 30;
 
     private int _windowedWidth = DefaultWidth;
     private int _windowedHeight = DefaultHeight;
+    private int _seenWidth;
+    private int _seenHeight;
+    private bool _playerSizePending;
+    private int _framesSinceResize;
 
     private GameWindow() { }
 
@@ -24,11 +36,12 @@ internal sealed class GameWindow : IDisposable
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>Opens the window, or returns null with the reason when it cannot.</summary>
-    public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, out string? error)
+    /// <summary>Opens the window, or returns null with the reason when it cannot; <paramref name="playerSize"/> is the size last given it, if any.</summary>
+    public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, (int Width, int Height)? playerSize, out string? error)
     {
         error = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable, X11Connection.Problem);
         if (error != null) return null;
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
         if (!unlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -38,7 +51,7 @@ internal sealed class GameWindow : IDisposable
             error = $"cannot open the game window on display '{display}': is the display server running? (xvfb-run can provide one)";
             return null;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
         // Escape belongs to the game (the back key); closing is the window's close button.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -46,8 +59,49 @@ internal sealed class GameWindow : IDisposable
         // Vsync paces the loop; the frame cap only stops a driver without vsync from spinning.
         Raylib.SetTargetFPS(unlimitedFrameRate ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
         var window = new GameWindow();
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowedSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), playerSize);
+        window._windowedWidth = width;
+        window._windowedHeight = height;
+        window._seenWidth = width;
+        window._seenHeight = height;
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+            // The display server answers a resize in its own time; wait a moment for it, so the start-up line and the
+            // first frames already have the real size.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.ElapsedMilliseconds < 500)
+            {
+                Thread.Sleep(5);
+                Raylib.PollInputEvents();
+            }
+        }
         if (fullScreen) window.SetFullScreen(true);
         return window;
+    }
+
+    /// <summary>
+    /// The window's size when not full screen: the player's own size if it still fits the display, otherwise
+    /// 1280×720 or 80 % of the display each way, whichever is smaller.
+    /// </summary>
+    public static (int Width, int Height) WindowedSize(int displayWidth, int displayHeight, (int Width, int Height)? playerSize)
+    {
+        var knownDisplay = displayWidth > 0 && displayHeight > 0;
+        if (playerSize is var (w, h) && w >= MinWidth && h >= MinHeight && (!knownDisplay || (w <= displayWidth && h <= displayHeight)))
+            return (w, h);
+        if (!knownDisplay) return (DefaultWidth, DefaultHeight);
+        return (Math.Max(MinWidth, Math.Min(DefaultWidth, (int)(displayWidth * MaxDisplayShare))),
+            Math.Max(MinHeight, Math.Min(DefaultHeight, (int)(displayHeight * MaxDisplayShare))));
+    }
+
+    /// <summary>A size the player gave the window since the last call, once it has stayed put for a moment; null otherwise.</summary>
+    public (int Width, int Height)? TakePlayerSize()
+    {
+        if (!_playerSizePending || _framesSinceResize < ResizeSettleFrames) return null;
+        _playerSizePending = false;
+        return (_windowedWidth, _windowedHeight);
     }
 
     /// <summary>A red fist-like ball with a white knuckle line, drawn here so the program needs no image file.</summary>
@@ -73,6 +127,7 @@ internal sealed class GameWindow : IDisposable
             screen.RequestedResolution = null;
             ApplyResolution(request.Width, request.Height, request.FullScreen);
         }
+        NoticePlayerResize();
         screen.Width = Math.Max(1, Width);
         screen.Height = Math.Max(1, Height);
         screen.IsFullScreen = IsFullScreen;
@@ -83,23 +138,26 @@ internal sealed class GameWindow : IDisposable
         screen.DisplayHeight = displayHeight > 0 ? displayHeight : screen.Height;
     }
 
-    private void ApplyResolution(int width, int height, bool fullScreen)
+    // Full screen always uses the display's own mode: switching the monitor's mode would upset the desktop. A
+    // window keeps the size the player gave it: the game's request (half the display) would undo their resize
+    // each time the settings open.
+    private void ApplyResolution(int width, int height, bool fullScreen) => SetFullScreen(fullScreen);
+
+    // A windowed size that changes without our asking is the player's: remembered for full screen's way back and stored.
+    private void NoticePlayerResize()
     {
-        if (fullScreen)
-        {
-            // Full screen always uses the display's own mode: switching the monitor's mode would upset the desktop.
-            SetFullScreen(true);
-            return;
-        }
-        SetFullScreen(false);
-        var monitor = Raylib.GetCurrentMonitor();
-        var maxWidth = Raylib.GetMonitorWidth(monitor);
-        var maxHeight = Raylib.GetMonitorHeight(monitor);
-        width = Math.Clamp(width, 320, maxWidth > 0 ? maxWidth : width);
-        height = Math.Clamp(height, 180, maxHeight > 0 ? maxHeight : height);
-        Raylib.SetWindowSize(width, height);
+        _framesSinceResize++;
+        if (IsFullScreen) return;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width == _seenWidth && height == _seenHeight) return;
+        _seenWidth = width;
+        _seenHeight = height;
+        if (width == _windowedWidth && height == _windowedHeight) return;
         _windowedWidth = width;
         _windowedHeight = height;
+        _playerSizePending = true;
+        _framesSinceResize = 0;
     }
 
     private void SetFullScreen(bool fullScreen)
@@ -107,8 +165,6 @@ internal sealed class GameWindow : IDisposable
         if (fullScreen == IsFullScreen) return;
         if (fullScreen)
         {
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
             Raylib.ToggleBorderlessWindowed();
             Log.Info("Full screen on.");
         }
@@ -117,7 +173,9 @@ internal sealed class GameWindow : IDisposable
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             else Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-            Log.Info("Full screen off.");
+            _seenWidth = _windowedWidth;
+            _seenHeight = _windowedHeight;
+            Log.Info($"Full screen off: a window of {_windowedWidth}×{_windowedHeight}.");
         }
     }
 

@@ -21,6 +21,7 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
+          --graphics LEVEL        draw at low, medium, high or auto for this run (the settings' choice is kept)
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -36,6 +37,10 @@ internal sealed class ProgramOptions
     public int? BenchFrames { get; private set; }
     public string? ExportSoundsDirectory { get; private set; }
     public (int Left, int Right)? Fighters { get; private set; }
+    /// <summary>The graphics level asked for on the command line; null leaves the stored choice in charge.</summary>
+    public Platform.Rendering.GraphicsLevel? Graphics { get; private set; }
+    /// <summary>Lines about options that were not understood but need not stop the program.</summary>
+    public List<string> Warnings { get; } = [];
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -99,6 +104,12 @@ internal sealed class ProgramOptions
                         || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rightFighter) || leftFighter < 1 || rightFighter < 1)
                         return Fail("--fighters needs two fighter numbers, like 2,5", out error);
                     options.Fighters = (leftFighter, rightFighter);
+                    break;
+                case "--graphics":
+                    var levelName = Value();
+                    options.Graphics = GraphicsChooser.Parse(levelName);
+                    if (options.Graphics == null)
+                        options.Warnings.Add($"--graphics '{levelName}' is not a level (low, medium, high, auto); the stored choice is used.");
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();
