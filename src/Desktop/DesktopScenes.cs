@@ -11,6 +11,7 @@ internal static class DesktopScenes
         var scenes = new List<SceneDefinition>(Content.Scenes.BuildList.Create());
         scenes.Add(DesktopTestScene.Definition);
         scenes.Add(DesktopBenchScene.Definition);
+        scenes.Add(BlankBenchScene.Definition);
         return scenes;
     }
 }

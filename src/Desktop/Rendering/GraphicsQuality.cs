@@ -8,7 +8,7 @@ internal readonly record struct GraphicsQuality(GraphicsLevel Level, bool Multis
     public static GraphicsQuality For(GraphicsLevel level) => level switch
     {
         GraphicsLevel.Low => new(level, Multisampling: false, Shadows: true, ShadowMapSize: 512, SoftShadows: false),
-        GraphicsLevel.Medium => new(level, Multisampling: false, Shadows: true, ShadowMapSize: 1024, SoftShadows: true),
-        _ => new(GraphicsLevel.High, Multisampling: true, Shadows: true, ShadowMapSize: 2048, SoftShadows: true),
+        GraphicsLevel.Medium => new(level, Multisampling: false, Shadows: true, ShadowMapSize: 1024, SoftShadows: false),
+        _ => new(GraphicsLevel.High, Multisampling: true, Shadows: true, ShadowMapSize: 1024, SoftShadows: true),
     };
 }
