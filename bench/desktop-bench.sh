@@ -52,8 +52,16 @@ rm -rf "$data/run"
 dotnet "$program" --data-dir "$data/run" --windowed --graphics auto --quit-after 15 2>&1 | grep -o 'Graphics: Auto chose .*' || echo "Graphics: Auto made no choice"
 SCRIPT
 chmod +x "$data/rounds.sh"
-# A display of 1600x900 gives the windowed start its 1280x720 (80 % of the display).
-xvfb-run -a -s "-screen 0 1600x900x24" "$data/rounds.sh" > "$data/results.txt"
+# Our own X server, numbered by the server itself so it cannot collide with another one on a shared machine; a
+# display of 1600x900 gives the windowed start its 1280x720 (80 % of the display).
+command -v Xvfb >/dev/null || { echo "desktop-bench: Xvfb is missing (apt-get install xvfb)" >&2; exit 1; }
+exec 3> "$data/display"
+Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp +extension GLX 2>/dev/null &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
+for _ in $(seq 50); do [[ -s "$data/display" ]] && break; sleep 0.1; done
+[[ -s "$data/display" ]] || { echo "desktop-bench: Xvfb did not start" >&2; exit 1; }
+DISPLAY=":$(head -1 "$data/display")" "$data/rounds.sh" > "$data/results.txt"
 awk '
   /^Graphics:/ { auto = $4; line = $0; next }
   { round[$1]++; ms[$1, round[$1]] = $2; if ($1 != "floor" && $3 > peak) peak = $3 }
