@@ -35,7 +35,13 @@ run() { # name, then the program's options; prints "name median-ms peak-MB"
   local name="\$1"; shift
   rm -rf "$data/run"
   local line
-  dotnet "$program" --data-dir "$data/run" --windowed --bench-frames "$frames" "\$@" > "$data/run.log" 2>&1 || true
+  # On a busy machine the X server now and then refuses a connection; such a run is tried again.
+  for _ in 1 2 3 4; do
+    rm -rf "$data/run"
+    dotnet "$program" --data-dir "$data/run" --windowed --bench-frames "$frames" "\$@" > "$data/run.log" 2>&1 || true
+    grep -q 'Failed to open display' "$data/run.log" || break
+    sleep 1
+  done
   line="\$(grep '^bench:' "$data/run.log" || true)"
   if [[ -z "\$line" ]]; then
     echo "desktop-bench: the \$name run printed no figures:" >&2
@@ -49,7 +55,13 @@ for round in \$(seq 1 "$rounds"); do
   for level in low medium high; do run "\$level" --scene OnePlayerMatch --graphics "\$level"; done
 done
 rm -rf "$data/run"
-dotnet "$program" --data-dir "$data/run" --windowed --graphics auto --quit-after 15 2>&1 | grep -o 'Graphics: Auto chose .*' || echo "Graphics: Auto made no choice"
+for _ in 1 2 3 4; do
+  rm -rf "$data/run"
+  dotnet "$program" --data-dir "$data/run" --windowed --graphics auto --quit-after 15 > "$data/run.log" 2>&1 || true
+  grep -q 'Failed to open display' "$data/run.log" || break
+  sleep 1
+done
+grep -o 'Graphics: Auto chose .*' "$data/run.log" || echo "Graphics: Auto made no choice"
 SCRIPT
 chmod +x "$data/rounds.sh"
 # Our own X server, numbered by the server itself so it cannot collide with another one on a shared machine; a
