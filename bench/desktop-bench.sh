@@ -35,7 +35,7 @@ run() { # name, then the program's options; prints "name median-ms peak-MB"
   local name="\$1"; shift
   rm -rf "$data/run"
   local line
-  # On a busy machine the X server now and then refuses a connection; such a run is tried again.
+  # Should the X server still refuse a connection now and then, the run is tried again.
   for _ in 1 2 3 4; do
     rm -rf "$data/run"
     dotnet "$program" --data-dir "$data/run" --windowed --bench-frames "$frames" "\$@" > "$data/run.log" 2>&1 || true
@@ -68,7 +68,8 @@ chmod +x "$data/rounds.sh"
 # display of 1600x900 gives the windowed start its 1280x720 (80 % of the display).
 command -v Xvfb >/dev/null || { echo "desktop-bench: Xvfb is missing (apt-get install xvfb)" >&2; exit 1; }
 exec 3> "$data/display"
-Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp +extension GLX 2>/dev/null &
+# -noreset: a server that resets whenever its last client leaves refuses the next run for a moment.
+Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp +extension GLX -noreset 2>/dev/null &
 xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
 for _ in $(seq 50); do [[ -s "$data/display" ]] && break; sleep 0.1; done

@@ -69,17 +69,26 @@ internal sealed class GameWindow : IDisposable
         {
             Raylib.SetWindowSize(width, height);
             Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
-            // The display server answers a resize in its own time; wait a moment for it, so the start-up line and the
-            // first frames already have the real size.
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.ElapsedMilliseconds < 500)
-            {
-                Thread.Sleep(5);
-                Raylib.PollInputEvents();
-            }
+            WaitForSize(width, height);
         }
-        if (fullScreen) window.SetFullScreen(true);
+        if (fullScreen)
+        {
+            window.SetFullScreen(true);
+            WaitForSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
         return window;
+    }
+
+    // The display server answers a resize in its own time; wait a moment for it, so the start-up line and the
+    // first frames already have the real size.
+    private static void WaitForSize(int width, int height)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.ElapsedMilliseconds < 500)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
         var data = Path.Combine(Path.GetTempPath(), "ff-controls-window-" + Guid.NewGuid().ToString("N"));
         var events = Path.Combine(data, "data", "events.log");
         string Events() => File.Exists(events) ? File.ReadAllText(events) : "";
-        var run = DesktopProcess.Run(["--quit-after", "150"], display.Display, TimeSpan.FromSeconds(180), SilentSoundCard.None(), dataDirectory: data,
+        var run = RunOnce(() => DesktopProcess.Run(["--quit-after", "150"], display.Display, TimeSpan.FromSeconds(180), SilentSoundCard.None(), dataDirectory: data,
             whileRunning: (process, output) =>
             {
                 Assert.True(DesktopProcess.WaitFor(output, "Floppy Fists started", TimeSpan.FromSeconds(30)), output());
@@ -44,9 +44,14 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 var (x, y) = MenuLayout.ForXdotool(quit["QuitNoButton"]);
                 display.XDoTool("mousemove", "--window", window, x, y);
                 Thread.Sleep(150);
-                display.XDoTool("click", "--window", window, "1");
+                display.XDoTool("mousedown", "--window", window, "1");
+                Thread.Sleep(120);
+                display.XDoTool("mouseup", "--window", window, "1");
                 Thread.Sleep(400);
                 Assert.False(process.HasExited, "the program quit though the question was answered no:\n" + output());
+                // Out of the way: a button under the pointer would take the focus when its panel opens.
+                display.XDoTool("mousemove", "--window", window, "2", "718");
+                Thread.Sleep(200);
 
                 // The first key shows the focus on "One player"; two more reach "Settings", Enter opens it.
                 Key("Down");
@@ -80,7 +85,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 Key("Return");
                 Assert.True(DesktopProcess.WaitFor(Events, "ClickRestartGame", TimeSpan.FromSeconds(5)), "Enter did not restart:\n" + Events());
                 Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
-            });
+            }));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Empty(run.ErrorLines);
@@ -105,7 +110,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
     {
         display.RequireDisplay();
         var data = Path.Combine(Path.GetTempPath(), "ff-drag-window-" + Guid.NewGuid().ToString("N"));
-        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--fighters", "1,1", "--quit-after", "60"], display.Display, TimeSpan.FromSeconds(90),
+        var run = RunOnce(() => DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--fighters", "1,1", "--quit-after", "60"], display.Display, TimeSpan.FromSeconds(90),
             SilentSoundCard.None(), dataDirectory: data,
             whileRunning: (process, output) =>
             {
@@ -135,7 +140,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 Thread.Sleep(3500);
                 Shot(3);
                 Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
-            });
+            }));
         Assert.True(run.ExitCode == 0, run.Describe());
         var shots = Shots(data).Select(Capture.Load).ToArray();
         static bool Skin(Platform.Rendering.Color c) => c.R > 0.75f && c.G is > 0.5f and < 0.85f && c.B is > 0.35f and < 0.7f && c.R - c.B > 0.2f;
@@ -151,6 +156,19 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
         Assert.True(moved > 2000, $"the drag did not turn the view ({moved} sampled pixels changed)");
         var back = SkinIn(shots[2], 0, 0, 1280, 720);
         Assert.True(back > before * 0.6, $"after the drag the fighters are not back in view ({back} of {before})");
+    }
+
+    // Should the X server refuse a new client (as one that resets between clients does), the start is made again.
+    private static DesktopRun RunOnce(Func<DesktopRun> start)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try { return start(); }
+            catch (Exception ex) when (attempt < 3 && ex.Message.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                Thread.Sleep(1000);
+            }
+        }
     }
 
     private static int Differing(Capture a, Capture b)

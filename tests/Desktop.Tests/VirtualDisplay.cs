@@ -25,7 +25,9 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "+extension", "GLX" })
+        // -noreset: without it the server resets each time its last client leaves, and a program starting in that
+        // moment is refused ("Failed to open display").
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "+extension", "GLX", "-noreset" })
             info.ArgumentList.Add(arg);
         _server = Process.Start(info);
         if (_server == null)

@@ -22,6 +22,7 @@ public sealed class FocusNavigator
     private readonly List<Behaviour> _candidates = [];
     private readonly Comparison<Behaviour> _readingOrder;
     private GameObject? _lastHovered;
+    private GameObject? _panelFirst;
 
     internal FocusNavigator(GameRuntime runtime)
     {
@@ -48,6 +49,13 @@ public sealed class FocusNavigator
         }
         if (Focused != null && !IsReachable(Focused)) Focused = null;
         if (Focused == null && IsVisible) Focused = FirstCandidate();
+        // On an element of a bar that shows over every panel, the focus follows when the panel beneath changes.
+        if (IsVisible)
+        {
+            var first = FirstCandidate();
+            if (Focused != null && FocusScope.IsSecondary(Focused) && first != _panelFirst && first != null && !FocusScope.IsSecondary(first)) Focused = first;
+            _panelFirst = first;
+        }
 
         var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
         var alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
@@ -200,12 +208,13 @@ public sealed class FocusNavigator
 
     private static Vector2 CentreOf(GameObject gameObject) => gameObject.GetComponent<UIRect>()!.ScreenRect.Center;
 
-    // Rows from the top down (centres within a few pixels count as one row), then left to right.
+    // Rows from the top down (centres closer than half the lower element's height share a row), then left to right.
     private static int ReadingOrder(Behaviour a, Behaviour b)
     {
-        var pa = CentreOf(a.GameObject);
-        var pb = CentreOf(b.GameObject);
-        if (MathF.Abs(pa.Y - pb.Y) > 8f) return pb.Y.CompareTo(pa.Y);
+        var ra = a.GameObject.GetComponent<UIRect>()!.ScreenRect;
+        var rb = b.GameObject.GetComponent<UIRect>()!.ScreenRect;
+        var (pa, pb) = (ra.Center, rb.Center);
+        if (MathF.Abs(pa.Y - pb.Y) >= 0.5f * MathF.Min(ra.Height, rb.Height)) return pb.Y.CompareTo(pa.Y);
         return pa.X.CompareTo(pb.X);
     }
 }

@@ -52,6 +52,20 @@ public sealed class HomeKeyboardTests
         Assert.Equal("LeftSelectButton", Focused());
         session.Engine.Tap(KeyCode.Return);
         Assert.True(home.left_selected!.ActiveSelf);
+
+        // The coin bar's button keeps the focus only on its own panel: the arena panel takes it to its first button.
+        for (var i = 0; i < 12 && Focused() != "RewardButton"; i++) session.Engine.Tap(KeyCode.Tab);
+        Assert.Equal("RewardButton", Focused());
+        // Left steps the blue strip back from the locked fighter the right arrow brought; up chooses.
+        session.Engine.Tap(KeyCode.LeftArrow);
+        session.RunSeconds(0.6);
+        session.Engine.Tap(KeyCode.UpArrow);
+        Assert.True(home.right_selected!.ActiveSelf);
+        session.RunSeconds(2.1);
+        Assert.True(home.Select_Arena_Panel!.ActiveSelf);
+        Assert.Equal("ArenaBack", Focused());
+        session.Engine.Tap(KeyCode.DownArrow);
+        Assert.Equal("ArenaCard1", Focused());
         Assert.Empty(session.Engine.Errors);
     }
 
