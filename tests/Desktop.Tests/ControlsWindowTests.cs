@@ -158,6 +158,71 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
         Assert.True(back > before * 0.6, $"after the drag the fighters are not back in view ({back} of {before})");
     }
 
+    // A size the player gives the window is stored and the next windowed start opens at it; opening the settings
+    // (whose full-screen box asks for a window) leaves it alone, and captures have the window's real size.
+    [Fact]
+    public void TheWindowKeepsThePlayersSizeAcrossTheSettingsAndTheNextStart()
+    {
+        display.RequireDisplay();
+        var data = Path.Combine(Path.GetTempPath(), "ff-size-window-" + Guid.NewGuid().ToString("N"));
+        var first = RunOnce(() => DesktopProcess.Run(["--windowed", "--scene", "DesktopTest", "--quit-after", "30"], display.Display, TimeSpan.FromSeconds(60),
+            SilentSoundCard.None(), dataDirectory: data,
+            whileRunning: (process, output) =>
+            {
+                Assert.True(DesktopProcess.WaitFor(output, "Floppy Fists started", TimeSpan.FromSeconds(30)), output());
+                var window = display.XDoTool("search", "--sync", "--name", "Floppy Fists").Split('\n')[0];
+                display.XDoTool("windowsize", window, "900", "600");
+                Assert.True(DesktopProcess.WaitFor(output, "Window resized to 900×600", TimeSpan.FromSeconds(10)), "the new size was not kept:\n" + output());
+                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+            }));
+        Assert.True(first.ExitCode == 0, first.Describe());
+        // The first start knew no size of the player's: 80 % of this 1280×720 display.
+        Assert.Contains("window 1024×576", first.Output);
+
+        var second = RunOnce(() => DesktopProcess.Run(["--windowed", "--quit-after", "60"], display.Display, TimeSpan.FromSeconds(90),
+            SilentSoundCard.None(), dataDirectory: data,
+            whileRunning: (process, output) =>
+            {
+                Assert.True(DesktopProcess.WaitFor(output, "Floppy Fists started", TimeSpan.FromSeconds(30)), output());
+                var events = Path.Combine(data, "data", "events.log");
+                Assert.True(DesktopProcess.WaitFor(() => File.Exists(events) ? File.ReadAllText(events) : "", "LoadHome", TimeSpan.FromSeconds(15)), output());
+                var window = display.XDoTool("search", "--sync", "--name", "Floppy Fists").Split('\n')[0];
+                display.XDoTool("windowfocus", "--sync", window);
+                Thread.Sleep(1000);
+                foreach (var key in new[] { "Down", "Down", "Down", "Return" })
+                {
+                    display.XDoTool("key", "--window", window, key);
+                    Thread.Sleep(350);
+                }
+                Assert.True(DesktopProcess.WaitFor(() => File.ReadAllText(events), "OpenSettingPanel", TimeSpan.FromSeconds(5)), "the settings did not open");
+                Thread.Sleep(500);
+                display.XDoTool("key", "--window", window, "F12");
+                Assert.True(DesktopProcess.WaitFor(output, "Screen capture written", TimeSpan.FromSeconds(10)), output());
+                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+            }));
+        Assert.True(second.ExitCode == 0, second.Describe());
+        Assert.Contains("window 900×600", second.Output);
+        Assert.Equal(0, second.CountConsole("Window resized"));
+        var shot = Capture.Load(Shots(data).Single());
+        Assert.Equal((900, 600), (shot.Width, shot.Height));
+        Assert.Empty(first.ErrorLines.Concat(second.ErrorLines));
+    }
+
+    // A stored graphics level that names none: one line, and Auto is used.
+    [Fact]
+    public void AStoredGraphicsLevelOutOfRangeIsOneLineAndAuto()
+    {
+        display.RequireDisplay();
+        var data = Path.Combine(Path.GetTempPath(), "ff-graphics-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(data, "config"));
+        File.WriteAllText(Path.Combine(data, "config", "settings.json"), """{ "version": 1, "values": { "Graphics": { "int": 9 } } }""");
+        var run = RunOnce(() => DesktopProcess.Run(["--scene", "DesktopTest", "--quit-after", "2"], display.Display, TimeSpan.FromSeconds(40),
+            SilentSoundCard.None(), dataDirectory: data));
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Equal(1, run.CountConsole("The stored graphics level 9 is not a level"));
+        Assert.Contains("graphics Auto (measuring)", run.Output);
+    }
+
     // Should the X server refuse a new client (as one that resets between clients does), the start is made again.
     private static DesktopRun RunOnce(Func<DesktopRun> start)
     {
