@@ -5,8 +5,8 @@
 #   bench/desktop-bench.sh levels [FRAMES] [ROUNDS]
 #                                          the one-player match frame at each graphics level as a ratio to an
 #                                          empty plain window drawn in the same X server, rounds interleaved
-#                                          (default 300 frames, 3 rounds; medians), the level Auto chooses on
-#                                          this machine from the home scene, and the match's peak memory
+#                                          (default 300 frames, 3 rounds; medians), Auto too (the frames after
+#                                          it chose, and its choice), and the match's peak memory
 set -euo pipefail
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "desktop-bench: xvfb-run is missing (apt-get install xvfb xauth)" >&2; exit 1; }
@@ -53,15 +53,10 @@ run() { # name, then the program's options; prints "name median-ms peak-MB"
 for round in \$(seq 1 "$rounds"); do
   run floor --scene BlankBench
   for level in low medium high; do run "\$level" --scene OnePlayerMatch --graphics "\$level"; done
+  # Auto tries levels on the match's first frames; its figures are the frames after it chose.
+  run auto --scene OnePlayerMatch --graphics auto
+  grep -o 'Graphics: Auto chose .*' "$data/run.log" || echo "Graphics: Auto made no choice"
 done
-rm -rf "$data/run"
-for _ in 1 2 3 4; do
-  rm -rf "$data/run"
-  dotnet "$program" --data-dir "$data/run" --windowed --graphics auto --quit-after 15 > "$data/run.log" 2>&1 || true
-  grep -q 'Failed to open display' "$data/run.log" || break
-  sleep 1
-done
-grep -o 'Graphics: Auto chose .*' "$data/run.log" || echo "Graphics: Auto made no choice"
 SCRIPT
 chmod +x "$data/rounds.sh"
 # Our own X server, numbered by the server itself so it cannot collide with another one on a shared machine; a
@@ -76,7 +71,7 @@ for _ in $(seq 50); do [[ -s "$data/display" ]] && break; sleep 0.1; done
 [[ -s "$data/display" ]] || { echo "desktop-bench: Xvfb did not start" >&2; exit 1; }
 DISPLAY=":$(head -1 "$data/display")" "$data/rounds.sh" > "$data/results.txt"
 awk '
-  /^Graphics:/ { auto = $4; line = $0; next }
+  /^Graphics:/ { chose[$4]++; lines[++choices] = $0; next }
   { round[$1]++; ms[$1, round[$1]] = $2; if ($1 != "floor" && $3 > peak) peak = $3 }
   function median(values, n,   i, j, t) {
     for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (values[j] < values[i]) { t = values[i]; values[i] = values[j]; values[j] = t }
@@ -87,15 +82,16 @@ awk '
     printf "desktop-bench: %d rounds of %s frames at 1280x720, median frame of each round as a ratio to that round'"'"'s empty window\n", n, "'"$frames"'"
     for (i = 1; i <= n; i++) f[i] = ms["floor", i]
     printf "  empty window  %.2f ms\n", median(f, n)
-    split("low medium high", levels, " ")
-    for (l = 1; l <= 3; l++) {
+    split("low medium high auto", levels, " ")
+    for (l = 1; l <= 4; l++) {
       name = levels[l]
       for (i = 1; i <= n; i++) { r[i] = ms[name, i] / ms["floor", i]; t[i] = ms[name, i] }
       ratio[name] = median(r, n)
       printf "  %-6s match  %.2f ms  %.2f x\n", name, median(t, n), ratio[name]
     }
-    lower = tolower(auto); sub(/[^a-z]+$/, "", lower)
-    if (lower in ratio) printf "  auto          chooses %s here: %.2f x\n", auto, ratio[lower]
-    print "  " line
+    printf "  Auto chose:"
+    for (level in chose) printf " %s in %d of %d rounds", level, chose[level], n
+    printf "\n"
+    for (i = 1; i <= choices; i++) print "    " lines[i]
     printf "desktop-bench: peak resident memory of a match %d MB\n", peak
   }' "$data/results.txt"

@@ -216,7 +216,8 @@ internal static class DesktopProgram
                 Log.Info($"Window resized to {playerWidth}×{playerHeight}; the next windowed start opens at that size.");
             }
 
-            if (bench != null && frame > BenchWarmupFrames)
+            // Frames Auto draws while it tries levels are not the frames of the level it keeps.
+            if (bench != null && frame > BenchWarmupFrames && !graphics.IsMeasuring)
             {
                 bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
                 if (bench.Count >= options.BenchFrames) break;

@@ -34,6 +34,9 @@ internal sealed class GraphicsChooser
     /// <summary>The level asked for: Low, Medium, High or Auto.</summary>
     public GraphicsLevel Setting { get; private set; }
 
+    /// <summary>Auto is still trying levels; the frames drawn now are not the ones it keeps.</summary>
+    public bool IsMeasuring => _measuring;
+
     /// <summary>The level the window draws at now (never Auto).</summary>
     public GraphicsLevel Current { get; private set; }
 
