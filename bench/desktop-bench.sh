@@ -90,7 +90,8 @@ awk '
       printf "  %-6s match  %.2f ms  %.2f x\n", name, median(t, n), ratio[name]
     }
     printf "  Auto chose:"
-    for (level in chose) printf " %s in %d of %d rounds", level, chose[level], n
+    sep = ""
+    for (level in chose) { printf "%s %s in %d of %d rounds", sep, level, chose[level], n; sep = "," }
     printf "\n"
     for (i = 1; i <= choices; i++) print "    " lines[i]
     printf "desktop-bench: peak resident memory of a match %d MB\n", peak
