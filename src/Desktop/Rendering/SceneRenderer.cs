@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private ShadowMap _shadowMap;
     private bool _shadowsOn = true;
+    private GraphicsQuality? _quality;
     private readonly SkyRenderer _sky;
     private readonly ParticleRenderer _particles = new();
     private readonly TextureCache _textures;
@@ -64,6 +65,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Takes the shadow settings of a graphics level: a new map when its size changes.</summary>
     public void Apply(GraphicsQuality quality)
     {
+        if (quality == _quality) return;
+        _quality = quality;
         _shadowsOn = quality.Shadows;
         if (quality.ShadowMapSize != _shadowMap.Size)
         {

@@ -40,12 +40,13 @@ public sealed class FocusNavigator
     {
         var input = _runtime.Input;
         if (input.PointerDelta != Vector2.Zero) IsVisible = false;
-        // The pointer and the keys share one focus: the element under the pointer is the one the keys start from.
+        // The pointer and the keys share one focus: the element the pointer moves onto is the one the keys start
+        // from. A panel opening under a resting pointer does not take the focus from the keys.
         var hovered = _runtime.Pointer.Hovered;
         if (hovered != _lastHovered)
         {
             _lastHovered = hovered;
-            if (hovered != null && FocusTarget(hovered) != null) Focused = hovered;
+            if (hovered != null && input.PointerDelta != Vector2.Zero && FocusTarget(hovered) != null) Focused = hovered;
         }
         if (Focused != null && !IsReachable(Focused)) Focused = null;
         if (Focused == null && IsVisible) Focused = FirstCandidate();
