@@ -20,17 +20,18 @@ internal sealed unsafe class CaptureWriter : IDisposable
     {
         if (paths.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        // The framebuffer's own size: the screen size raylib keeps for layout can lag a resize or a mode switch.
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var data = width > 0 && height > 0 ? Rlgl.ReadScreenPixels(width, height) : null;
+        if (data == null)
         {
             Log.Error("The screen could not be read for a capture.");
             return;
         }
-        var width = image.Width;
-        var height = image.Height;
         var pixels = new byte[width * height * 4];
-        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-        Raylib.UnloadImage(image);
+        new ReadOnlySpan<byte>(data, pixels.Length).CopyTo(pixels);
+        Raylib.MemFree(data);
         lock (_gate)
         {
             // Only writes still under way need remembering.

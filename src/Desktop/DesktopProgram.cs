@@ -4,6 +4,7 @@ using FloppyFists.Desktop.Interface;
 using FloppyFists.Desktop.Rendering;
 using FloppyFists.Desktop.TestScenes;
 using FloppyFists.Platform.Diagnostics;
+using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Runtime;
 using FloppyFists.Platform.Scenes;
@@ -79,7 +80,28 @@ internal static class DesktopProgram
     private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders)
     {
         RaylibLog.Install();
-        using var window = GameWindow.Open(options.FullScreen ?? false, unlimitedFrameRate: options.BenchFrames != null, EndWithoutWindow, out var error);
+        foreach (var warning in options.Warnings) Log.Warning(warning);
+        using var audio = AudioPlayer.Open(wanted: true);
+        // The game's runtime comes first: its stored settings say how the window opens.
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            BuildList = scenes,
+            Folders = folders,
+            SettingRanges = Frontend.StoredRanges.All,
+            DeviceKind = options.Handheld ? DeviceKind.Handheld : DeviceKind.Desktop,
+            ScreenWidth = GameWindow.DefaultWidth,
+            ScreenHeight = GameWindow.DefaultHeight,
+            AudioOutput = audio,
+        });
+        // A display mode given on the command line is the player's choice, made as with the settings' full-screen
+        // box: the start scene applies the stored choice, and would otherwise turn a --windowed start full screen.
+        if (options.FullScreen is { } fullScreen) runtime.Settings.SetInt(Frontend.StoredKeys.FullScreen, fullScreen ? 1 : 0);
+        var startFullScreen = options.FullScreen ?? runtime.Settings.GetInt(Frontend.StoredKeys.FullScreen, 1) == 1;
+        var storedWidth = runtime.Settings.GetInt(Frontend.StoredKeys.WindowWidth, 0);
+        var storedHeight = runtime.Settings.GetInt(Frontend.StoredKeys.WindowHeight, 0);
+        (int, int)? playerSize = storedWidth > 0 && storedHeight > 0 ? (storedWidth, storedHeight) : null;
+
+        using var window = GameWindow.Open(startFullScreen, unlimitedFrameRate: options.BenchFrames != null, playerSize, EndWithoutWindow, out var error);
         if (window == null)
         {
             Console.Error.WriteLine($"floppy-fists: {error}");
@@ -94,10 +116,10 @@ internal static class DesktopProgram
         };
         Console.CancelKeyPress += onCancel;
 
-        using var audio = AudioPlayer.Open(wanted: true);
         using var shaders = new ShaderSet();
         using var textures = new TextureCache();
         using var sceneRenderer = new SceneRenderer(shaders, textures);
+        using var multisample = new MultisampleTarget();
         using var atlas = new FontAtlas(FontResolver.Candidates());
         var text = new TextRenderer(atlas, shaders);
         var interfaceRenderer = new InterfaceRenderer(text, textures);
@@ -105,24 +127,16 @@ internal static class DesktopProgram
         var input = new InputBridge();
         using var captures = new CaptureWriter();
 
-        var runtime = new GameRuntime(new RuntimeOptions
-        {
-            BuildList = scenes,
-            Folders = folders,
-            SettingRanges = Frontend.StoredRanges.All,
-            DeviceKind = options.Handheld ? DeviceKind.Handheld : DeviceKind.Desktop,
-            ScreenWidth = window.Width,
-            ScreenHeight = window.Height,
-            AudioOutput = audio,
-        });
         DesktopHost.Register(runtime);
         DesktopServices.Register(runtime, InstalledPackages.Parse(options.InstalledPackages), Raylib.SetClipboardText);
         runtime.Screen.AwaitCaptureWrites = path => captures.AwaitWrites(path, TimeSpan.FromSeconds(10));
-        // A display mode given on the command line is the player's choice, made as with the settings' full-screen
-        // box: the start scene applies the stored choice, and would otherwise turn a --windowed start full screen.
-        if (options.FullScreen is { } fullScreen) runtime.Settings.SetInt(Frontend.StoredKeys.FullScreen, fullScreen ? 1 : 0);
-        Log.Info($"Floppy Fists started: scene '{scenes[startIndex].Name}', window {window.Width}×{window.Height}, {(options.Handheld ? "handheld" : "desktop")} input.");
         window.Update(runtime.Screen);
+        var storedGraphics = runtime.Settings.GetInt(Frontend.StoredKeys.Graphics, (int)GraphicsLevel.Auto);
+        var graphics = new GraphicsChooser(options.Graphics ?? StoredGraphicsLevel(storedGraphics));
+        var quality = GraphicsQuality.For(graphics.Current);
+        sceneRenderer.Apply(quality);
+        Log.Info($"Floppy Fists started: scene '{scenes[startIndex].Name}', {(window.IsFullScreen ? "full screen" : "window")} {window.Width}×{window.Height}, "
+            + $"{(options.Handheld ? "handheld" : "desktop")} input, graphics {graphics.Setting}{(graphics.Setting == GraphicsLevel.Auto ? " (measuring)" : "")}.");
         if (options.Fighters is { } fighters)
         {
             Frontend.GlobalValues.LeftPlayer = fighters.Left;
@@ -134,6 +148,7 @@ internal static class DesktopProgram
         else if (startIndex == Content.Scenes.BuildList.TwoPlayerMatchIndex) Frontend.GlobalValues.Is_Single_Player = false;
         runtime.LoadSceneNow(startIndex);
         if (options.ShareMessage is { } shareMessage) ShareOnHome.Arm(shareMessage);
+        var scene = runtime.ActiveScene;
 
         var bench = options.BenchFrames is { } benchFrames ? new FrameStatistics(benchFrames) : null;
         var optionCapture = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
@@ -150,8 +165,23 @@ internal static class DesktopProgram
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(frameStart - last, 0.0, MaxFrameSeconds);
+            if (frame > 0 && graphics.AddFrame(frameStart - last, countsForAuto: runtime.ActiveScene.BuildIndex != 0)) quality = GraphicsQuality.For(graphics.Current);
             last = frameStart;
             played += delta;
+            // The settings' graphics button writes the stored level; a new one takes effect at once.
+            var graphicsNow = runtime.Settings.GetInt(Frontend.StoredKeys.Graphics, (int)GraphicsLevel.Auto);
+            if (graphicsNow != storedGraphics)
+            {
+                storedGraphics = graphicsNow;
+                graphics.Choose(StoredGraphicsLevel(graphicsNow));
+                Log.Info($"Graphics set to {graphics.Setting}.");
+            }
+            if (quality.Level != graphics.Current) quality = GraphicsQuality.For(graphics.Current);
+            if (!ReferenceEquals(scene, runtime.ActiveScene))
+            {
+                scene = runtime.ActiveScene;
+                graphics.SceneChanged();
+            }
 
             window.Update(runtime.Screen);
             input.Poll(runtime.Input.Device, window.Height);
@@ -163,7 +193,10 @@ internal static class DesktopProgram
             try
             {
                 interfaceRenderer.PrepareGlyphs(runtime);
+                sceneRenderer.Apply(quality);
+                sceneRenderer.TargetFramebuffer = multisample.Prepare(quality.Multisampling, width, height);
                 sceneRenderer.Draw(runtime, width, height, drawInScene);
+                multisample.Resolve();
                 interfaceRenderer.Draw(runtime, width, height);
             }
             catch (Exception ex)
@@ -185,8 +218,15 @@ internal static class DesktopProgram
             Raylib.EndDrawing();
             textures.EndFrame();
             frame++;
+            if (window.TakePlayerSize() is var (playerWidth, playerHeight))
+            {
+                runtime.Settings.SetInt(Frontend.StoredKeys.WindowWidth, playerWidth);
+                runtime.Settings.SetInt(Frontend.StoredKeys.WindowHeight, playerHeight);
+                Log.Info($"Window resized to {playerWidth}×{playerHeight}; the next windowed start opens at that size.");
+            }
 
-            if (bench != null && frame > BenchWarmupFrames)
+            // Frames Auto draws while it tries levels are not the frames of the level it keeps.
+            if (bench != null && frame > BenchWarmupFrames && !graphics.IsMeasuring)
             {
                 bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
                 if (bench.Count >= options.BenchFrames) break;
@@ -216,6 +256,14 @@ internal static class DesktopProgram
     /// <summary>Where F12 puts a picture of the screen: a new time-stamped file in the persistent data folder.</summary>
     private static string ScreenshotPath(DataFolders folders) =>
         Path.Combine(folders.PersistentDataDirectory, "screenshots", $"floppy-fists-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+
+    /// <summary>The stored graphics level; a number that names none is reported once and Auto used.</summary>
+    private static GraphicsLevel StoredGraphicsLevel(int stored)
+    {
+        if (Enum.IsDefined((GraphicsLevel)stored)) return (GraphicsLevel)stored;
+        Log.Warning($"The stored graphics level {stored} is not a level (0 Auto, 1 Low, 2 Medium, 3 High); Auto is used.");
+        return GraphicsLevel.Auto;
+    }
 
     private static int IndexOf(IReadOnlyList<SceneDefinition> scenes, string name)
     {

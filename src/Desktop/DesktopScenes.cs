@@ -12,6 +12,7 @@ internal static class DesktopScenes
         scenes.Add(DesktopTestScene.Definition);
         scenes.Add(DesktopBenchScene.Definition);
         scenes.Add(MatchTextsTour.Definition);
+        scenes.Add(BlankBenchScene.Definition);
         return scenes;
     }
 }

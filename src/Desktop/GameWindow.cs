@@ -5,17 +5,29 @@ using Raylib_cs;
 namespace FloppyFists.Desktop;
 
 /// <summary>
-/// The game window: 1280×720, resizable, multisampled, synchronised to the display. F11 and the game's own
-/// resolution requests switch between a window and borderless full screen at the display's resolution.
+/// The game window: resizable, synchronised to the display, at the size the player last gave it or else
+/// 1280×720 or 80 % of the display, whichever is smaller. F11 and the game's own resolution requests switch
+/// between that window and borderless full screen at the display's resolution; a request for a window leaves
+/// the window's size as the player made it. The window itself is not multisampled: the view is, off-screen,
+/// when the graphics level asks for it.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Floppy Fists";
+    public const float MaxDisplayShare = 0.8f;
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+
+    private const int ResizeSettleFrames = 30;
 
     private int _windowedWidth = DefaultWidth;
     private int _windowedHeight = DefaultHeight;
+    private int _seenWidth;
+    private int _seenHeight;
+    private bool _playerSizePending;
+    private int _framesSinceResize;
 
     private GameWindow() { }
 
@@ -26,15 +38,15 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Opens the window, or returns null with the reason when there is no display for it. A display that is there
     /// but gives no window or no OpenGL context is reported through <paramref name="startFailed"/>, which must end
-    /// the process: raylib cannot be left half started.
+    /// the process: raylib cannot be left half started. <paramref name="playerSize"/> is the size last given it, if any.
     /// </summary>
-    public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, Action<string> startFailed, out string? error)
+    public static GameWindow? Open(bool fullScreen, bool unlimitedFrameRate, (int Width, int Height)? playerSize, Action<string> startFailed, out string? error)
     {
         // Held until the window exists, so the X server never finds itself without clients and resets under it.
         using var startConnection = DisplayCheck.Connect(Environment.GetEnvironmentVariable, ConnectX11, out error);
         if (error != null) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
         if (!unlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.BeginWindowStart(detail => startFailed(StartFailure(display, detail)));
@@ -51,7 +63,7 @@ internal sealed class GameWindow : IDisposable
             error = StartFailure(display, "the window library gave no window");
             return null;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
         // Escape belongs to the game (the back key); closing is the window's close button.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -59,7 +71,23 @@ internal sealed class GameWindow : IDisposable
         // Vsync paces the loop; the frame cap only stops a driver without vsync from spinning.
         Raylib.SetTargetFPS(unlimitedFrameRate ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
         var window = new GameWindow();
-        if (fullScreen) window.SetFullScreen(true);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowedSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), playerSize);
+        window._windowedWidth = width;
+        window._windowedHeight = height;
+        window._seenWidth = width;
+        window._seenHeight = height;
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+            WaitForSize(width, height);
+        }
+        if (fullScreen)
+        {
+            window.SetFullScreen(true);
+            WaitForSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
         return window;
     }
 
@@ -71,6 +99,39 @@ internal sealed class GameWindow : IDisposable
 
     private static string StartFailure(string? display, string detail) =>
         $"cannot open the game window or its OpenGL context on display '{display}' ({detail}); the game needs an X server with OpenGL 3.3 (GLX), such as a desktop session or xvfb-run";
+    // The display server answers a resize in its own time; wait a moment for it, so the start-up line and the
+    // first frames already have the real size.
+    private static void WaitForSize(int width, int height)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.ElapsedMilliseconds < 500)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
+    }
+
+    /// <summary>
+    /// The window's size when not full screen: the player's own size if it still fits the display, otherwise
+    /// 1280×720 or 80 % of the display each way, whichever is smaller.
+    /// </summary>
+    public static (int Width, int Height) WindowedSize(int displayWidth, int displayHeight, (int Width, int Height)? playerSize)
+    {
+        var knownDisplay = displayWidth > 0 && displayHeight > 0;
+        if (playerSize is var (w, h) && w >= MinWidth && h >= MinHeight && (!knownDisplay || (w <= displayWidth && h <= displayHeight)))
+            return (w, h);
+        if (!knownDisplay) return (DefaultWidth, DefaultHeight);
+        return (Math.Max(MinWidth, Math.Min(DefaultWidth, (int)(displayWidth * MaxDisplayShare))),
+            Math.Max(MinHeight, Math.Min(DefaultHeight, (int)(displayHeight * MaxDisplayShare))));
+    }
+
+    /// <summary>A size the player gave the window since the last call, once it has stayed put for a moment; null otherwise.</summary>
+    public (int Width, int Height)? TakePlayerSize()
+    {
+        if (!_playerSizePending || _framesSinceResize < ResizeSettleFrames) return null;
+        _playerSizePending = false;
+        return (_windowedWidth, _windowedHeight);
+    }
 
     /// <summary>A red fist-like ball with a white knuckle line, drawn here so the program needs no image file.</summary>
     private static void SetIcon()
@@ -95,6 +156,7 @@ internal sealed class GameWindow : IDisposable
             screen.RequestedResolution = null;
             ApplyResolution(request.Width, request.Height, request.FullScreen);
         }
+        NoticePlayerResize();
         screen.Width = Math.Max(1, Width);
         screen.Height = Math.Max(1, Height);
         screen.IsFullScreen = IsFullScreen;
@@ -105,23 +167,26 @@ internal sealed class GameWindow : IDisposable
         screen.DisplayHeight = displayHeight > 0 ? displayHeight : screen.Height;
     }
 
-    private void ApplyResolution(int width, int height, bool fullScreen)
+    // Full screen always uses the display's own mode: switching the monitor's mode would upset the desktop. A
+    // window keeps the size the player gave it: the game's request (half the display) would undo their resize
+    // each time the settings open.
+    private void ApplyResolution(int width, int height, bool fullScreen) => SetFullScreen(fullScreen);
+
+    // A windowed size that changes without our asking is the player's: remembered for full screen's way back and stored.
+    private void NoticePlayerResize()
     {
-        if (fullScreen)
-        {
-            // Full screen always uses the display's own mode: switching the monitor's mode would upset the desktop.
-            SetFullScreen(true);
-            return;
-        }
-        SetFullScreen(false);
-        var monitor = Raylib.GetCurrentMonitor();
-        var maxWidth = Raylib.GetMonitorWidth(monitor);
-        var maxHeight = Raylib.GetMonitorHeight(monitor);
-        width = Math.Clamp(width, 320, maxWidth > 0 ? maxWidth : width);
-        height = Math.Clamp(height, 180, maxHeight > 0 ? maxHeight : height);
-        Raylib.SetWindowSize(width, height);
+        _framesSinceResize++;
+        if (IsFullScreen) return;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width == _seenWidth && height == _seenHeight) return;
+        _seenWidth = width;
+        _seenHeight = height;
+        if (width == _windowedWidth && height == _windowedHeight) return;
         _windowedWidth = width;
         _windowedHeight = height;
+        _playerSizePending = true;
+        _framesSinceResize = 0;
     }
 
     private void SetFullScreen(bool fullScreen)
@@ -129,8 +194,6 @@ internal sealed class GameWindow : IDisposable
         if (fullScreen == IsFullScreen) return;
         if (fullScreen)
         {
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
             Raylib.ToggleBorderlessWindowed();
             Log.Info("Full screen on.");
         }
@@ -139,7 +202,9 @@ internal sealed class GameWindow : IDisposable
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             else Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-            Log.Info("Full screen off.");
+            _seenWidth = _windowedWidth;
+            _seenHeight = _windowedHeight;
+            Log.Info($"Full screen off: a window of {_windowedWidth}×{_windowedHeight}.");
         }
     }
 

@@ -28,6 +28,7 @@ internal sealed class ProgramOptions
           --share MESSAGE         once the home scene shows, share MESSAGE with a fresh screenshot
                                   (into the data folder's shared/; "" shares the game's own message)
           --verbose               also log the lines written at every hit, particle and step
+          --graphics LEVEL        draw at low, medium, high or auto for this run (the settings' choice is kept)
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -48,6 +49,10 @@ internal sealed class ProgramOptions
     public string? ShareMessage { get; private set; }
     /// <summary>Shows the debug lines (every hit, particle and step) on the console and in the log file.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>The graphics level asked for on the command line; null leaves the stored choice in charge.</summary>
+    public Platform.Rendering.GraphicsLevel? Graphics { get; private set; }
+    /// <summary>Lines about options that were not understood but need not stop the program.</summary>
+    public List<string> Warnings { get; } = [];
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -122,6 +127,12 @@ internal sealed class ProgramOptions
                 case "--share":
                     options.ShareMessage = Value();
                     if (options.ShareMessage == null) return Fail("--share needs the message to share (\"\" for the game's own)", out error);
+                    break;
+                case "--graphics":
+                    var levelName = Value();
+                    options.Graphics = GraphicsChooser.Parse(levelName);
+                    if (options.Graphics == null)
+                        options.Warnings.Add($"--graphics '{levelName}' is not a level (low, medium, high, auto); the stored choice is used.");
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();

@@ -57,4 +57,20 @@ public sealed class ProgramOptionsTests
         Assert.Equal(2, bad.ExitCode);
         Assert.Contains("unknown option '--no-such-option'", bad.Errors);
     }
+
+    [Theory]
+    [InlineData("--graphics low", Platform.Rendering.GraphicsLevel.Low)]
+    [InlineData("--graphics HIGH", Platform.Rendering.GraphicsLevel.High)]
+    [InlineData("--graphics auto", Platform.Rendering.GraphicsLevel.Auto)]
+    [InlineData("--graphics ultra", null)]
+    [InlineData("--graphics 3", null)]
+    [InlineData("--graphics", null)]
+    public void A_graphics_level_is_taken_by_name_and_anything_else_is_one_warning(string commandLine, Platform.Rendering.GraphicsLevel? level)
+    {
+        var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(level, options.Graphics);
+        Assert.Equal(level == null ? 1 : 0, options.Warnings.Count);
+    }
 }

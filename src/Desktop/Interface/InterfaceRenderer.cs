@@ -20,6 +20,7 @@ internal sealed class InterfaceRenderer(TextRenderer text, TextureCache textures
     private int _screenWidth;
     private int _screenHeight;
     private float _scale = 1f;
+    private GameObject? _focused;
 
     /// <summary>Tells the glyph atlas about every text about to be drawn, 3D texts included.</summary>
     public void PrepareGlyphs(GameRuntime runtime)
@@ -59,6 +60,8 @@ internal sealed class InterfaceRenderer(TextRenderer text, TextureCache textures
         foreach (var component in runtime.Registry.Of<Canvas>())
             if (component is Canvas { IsActiveAndEnabled: true } canvas) _canvases.Add(canvas);
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+        var focus = runtime.Focus;
+        _focused = focus.IsVisible ? focus.Focused : null;
         foreach (var canvas in _canvases) DrawTree(canvas.GameObject, 1f);
     }
 
@@ -90,6 +93,18 @@ internal sealed class InterfaceRenderer(TextRenderer text, TextureCache textures
             }
         }
         for (var i = 0; i < gameObject.Transform.ChildCount; i++) DrawTree(gameObject.Transform.GetChild(i).GameObject, alpha);
+        if (rect != null && ReferenceEquals(gameObject, _focused)) DrawFocusRing(ToRaylib(rect.ScreenRect), gameObject.GetComponent<UIImage>()?.CornerRadius ?? 0f);
+    }
+
+    // The keyboard's focus: a gold ring just outside the element, over its caption, plain to see on any colour.
+    private void DrawFocusRing(Rectangle box, float cornerRadius)
+    {
+        var thickness = Math.Max(2f, 4f * _scale);
+        var ring = Inset(box, -thickness * 1.5f);
+        var radius = cornerRadius * _scale + thickness * 1.5f;
+        var gold = ToRaylib(new Color(1f, 0.84f, 0.2f, 1f), 1f);
+        if (radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius), 12, thickness, gold);
+        else Raylib.DrawRectangleLinesEx(ring, thickness, gold);
     }
 
     private void DrawImage(UIImage image, Rectangle box, float alpha, UIButton? button)

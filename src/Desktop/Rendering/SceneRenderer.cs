@@ -13,11 +13,12 @@ namespace FloppyFists.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D view of the active scenes: every visible shape lit by the sun and the ambient light with the
 /// sun's shadows, the sky behind them, particles, texts in the scene, then see-through shapes from back to
-/// front. Untextured shapes go through one batch; textured ones are drawn one by one.
+/// front. Untextured shapes go through one batch; textured ones are drawn one by one, except in the shadow pass,
+/// which needs no texture and draws every caster in one batch. The graphics level sets the shadow map's size and
+/// edge filter, or turns shadows off.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 1024;
     private const float ShadowReach = 18f;
     private const float FogStart = 30f;
     private const float FogLength = 90f;
@@ -28,7 +29,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly ShaderSet _shaders;
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly ShadowMap _shadowMap;
+    private ShadowMap _shadowMap;
+    private bool _shadowsOn = true;
+    private GraphicsQuality? _quality;
     private readonly SkyRenderer _sky;
     private readonly ParticleRenderer _particles = new();
     private readonly TextureCache _textures;
@@ -38,7 +41,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Billboard> _billboards = [];
     private readonly Texture2D _white;
     private Material _litMaterial;
-    private Material _depthMaterial;
     private int _viewportHeight = 720;
     private readonly (Shader Shader, ShaderSet.LitUniforms Uniforms)[] _litShaders;
 
@@ -49,20 +51,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shaders = shaders;
         _textures = textures;
         _sky = new SkyRenderer();
-        _shadowMap = new ShadowMap(ShadowMapSize, shaders.HardwareShadowCompare);
+        _shadowMap = new ShadowMap(GraphicsQuality.For(Platform.Rendering.GraphicsLevel.High).ShadowMapSize, shaders.HardwareShadowCompare);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = shaders.Lit;
         if (_shadowMap.IsReady) _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.AsTexture();
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = shaders.Depth;
         _litShaders = [(shaders.Lit, shaders.LitLocations), (shaders.Batch, shaders.BatchLocations)];
+    }
+
+    /// <summary>The framebuffer the view is drawn into after the shadow pass; 0 is the window.</summary>
+    public uint TargetFramebuffer { get; set; }
+
+    /// <summary>Takes the shadow settings of a graphics level: a new map when its size changes.</summary>
+    public void Apply(GraphicsQuality quality)
+    {
+        if (quality == _quality) return;
+        _quality = quality;
+        _shadowsOn = quality.Shadows;
+        if (quality.ShadowMapSize != _shadowMap.Size)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _shadowMap.Dispose();
+            _shadowMap = new ShadowMap(quality.ShadowMapSize, _shaders.HardwareShadowCompare);
+            if (_shadowMap.IsReady) _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.AsTexture();
+        }
+        if (_shadowMap.IsReady && _shaders.HardwareShadowCompare) GlNative.SetDepthFilter(_shadowMap.DepthTexture, quality.SoftShadows);
     }
 
     public void Draw(GameRuntime runtime, int width, int height, Action<ViewSetup>? drawInScene = null)
     {
         var scene = runtime.ActiveScene;
         var camera = Camera.Main;
+        if (TargetFramebuffer != 0) Rlgl.EnableFramebuffer(TargetFramebuffer);
         if (camera == null)
         {
             ClearWindow(SkyRenderer.HorizonOf(scene.Sky));
@@ -79,17 +99,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Collect(runtime, view);
         CollectParticles(runtime, ParticleLight(scene.AmbientLight, sunColor));
-        var (casterEnd, opaqueEnd, transparentEnd) = FillBatch();
-        var shadows = _shadowMap.IsReady && (light?.CastShadows ?? true) && _opaque.Exists(static item => item.Renderer.CastShadows);
+        var (shadowOnlyEnd, casterEnd, opaqueEnd, transparentEnd) = FillBatch();
+        var shadows = _shadowsOn && _shadowMap.IsReady && (light?.CastShadows ?? true) && _opaque.Exists(static item => item.Renderer.CastShadows);
         // The shadow map comes first: a software renderer then keeps the whole window in one pass, cleared once.
         if (shadows) DrawShadowMap(-toLight, view, casterEnd, width, height);
+        if (TargetFramebuffer != 0) Rlgl.EnableFramebuffer(TargetFramebuffer);
         // Depth must start clear; the colour is the horizon for any pixel the sky pass would not reach.
         ClearWindow(SkyRenderer.HorizonOf(scene.Sky));
         SetFrameUniforms(scene, view, toLight, sunColor, shadows);
         Begin3D(view);
         try
         {
-            DrawView(scene, view, opaqueEnd, transparentEnd, drawInScene);
+            DrawView(scene, view, shadowOnlyEnd, opaqueEnd, transparentEnd, drawInScene);
         }
         finally
         {
@@ -98,9 +119,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawView(Scene scene, in ViewSetup view, MeshBatch.Mark opaqueEnd, MeshBatch.Mark transparentEnd, Action<ViewSetup>? drawInScene)
+    private void DrawView(Scene scene, in ViewSetup view, MeshBatch.Mark shadowOnlyEnd, MeshBatch.Mark opaqueEnd, MeshBatch.Mark transparentEnd,
+        Action<ViewSetup>? drawInScene)
     {
-        DrawBatch(default, opaqueEnd, view);
+        DrawBatch(shadowOnlyEnd, opaqueEnd, view);
         foreach (var item in _opaque)
             if (item.Textured) DrawOne(item);
         // The sky goes behind everything drawn so far, so only the pixels it can be seen through are painted.
@@ -154,9 +176,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    private (MeshBatch.Mark CasterEnd, MeshBatch.Mark OpaqueEnd, MeshBatch.Mark TransparentEnd) FillBatch()
+    // The batch holds, in order: textured casters with a plain colour (drawn in the shadow pass only; the view draws
+    // them one by one with their texture), untextured casters, the other opaque shapes, the see-through ones.
+    private (MeshBatch.Mark ShadowOnlyEnd, MeshBatch.Mark CasterEnd, MeshBatch.Mark OpaqueEnd, MeshBatch.Mark TransparentEnd) FillBatch()
     {
         _batch.Clear();
+        foreach (var item in _opaque)
+            if (item.Textured && item.Renderer.CastShadows) AddToBatch(item, fine: false);
+        var shadowOnlyEnd = _batch.Position;
         var casterEnd = default(MeshBatch.Mark);
         var castersDone = false;
         foreach (var item in _opaque)
@@ -174,14 +201,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!item.Textured) AddToBatch(item);
         var transparentEnd = _batch.Position;
         _batch.Upload();
-        return (casterEnd, opaqueEnd, transparentEnd);
+        return (shadowOnlyEnd, casterEnd, opaqueEnd, transparentEnd);
     }
 
-    private void AddToBatch(in DrawItem item)
+    private void AddToBatch(in DrawItem item, bool? fine = null)
     {
         var material = item.Renderer.Material;
         var emission = material.HasColor(EmissionProperty) ? material.GetColor(EmissionProperty) : NoEmission;
-        _batch.Add(_meshes.Shape(item.Kind, item.Fine), item.World, material.Color, emission, Math.Clamp(material.Glossiness, 0f, 1f),
+        _batch.Add(_meshes.Shape(item.Kind, fine ?? item.Fine), item.World, material.Color, emission, Math.Clamp(material.Glossiness, 0f, 1f),
             twoSided: item.Kind == PrimitiveMesh.Quad);
     }
 
@@ -237,13 +264,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableShader(_shaders.Depth.Id);
             Rlgl.SetUniformMatrix(_shaders.DepthMvp, GlMath.ToRaylib(_shadowMap.ViewProjection));
+            // Every caster, textured or not, in one call.
             _batch.Draw(default, casterEnd);
             Rlgl.DisableShader();
-            foreach (var item in _opaque)
-            {
-                if (!item.Textured || !item.Renderer.CastShadows || !_meshes.TryGet(item.Kind, fine: false, out var mesh)) continue;
-                Raylib.DrawMesh(mesh, _depthMaterial, GlMath.ToRaylib(item.World));
-            }
         }
         finally
         {
@@ -274,7 +297,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(shader, u.FogRange, new Vector2(FogStart, FogLength), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(shader, u.ViewPosition, view.Position, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValueMatrix(shader, u.LightViewProjection, GlMath.ToRaylib(_shadowMap.ViewProjection));
-            Raylib.SetShaderValue(shader, u.ShadowTexel, new Vector2(1f / ShadowMapSize, 1f / ShadowMapSize), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, u.ShadowTexel, new Vector2(1f / _shadowMap.Size, 1f / _shadowMap.Size), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(shader, u.ShadowStrength, shadows ? 0.8f : 0f, ShaderUniformDataType.Float);
         }
         Raylib.SetShaderValue(_shaders.Batch, _shaders.BatchLocations.ShadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
@@ -359,8 +382,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _shadowMap.Dispose();
         _meshes.Dispose();
-        // The materials' shaders and maps belong to others; only the map arrays are ours.
+        // The material's shader and maps belong to others; only the map array is ours.
         Raylib.MemFree(_litMaterial.Maps);
-        Raylib.MemFree(_depthMaterial.Maps);
     }
 }

@@ -58,6 +58,7 @@ public sealed class HomeScene : Behaviour
     public GameObject? select_random_player_btn;
     public GameObject? Character_Unlock_panel;
     public GameObject? Arena_Unlock_Panel;
+    public GameObject? Quit_Panel;
     public bool is_arena_call;
     public Color Locked_Color = new(0.3f, 0.3f, 0.34f, 1f);
     public Color Unlocked_Color = Color.White;
@@ -333,9 +334,14 @@ public sealed class HomeScene : Behaviour
         GlobalValues.AddCoins(AwkReward);
     }
 
-    /// <summary>One step back: the panel showing is closed and the one before it shown; from the main menu the program ends.</summary>
+    /// <summary>One step back: the panel showing is closed and the one before it shown; from the main menu the quit question opens.</summary>
     public void GoBack()
     {
+        if (Quit_Panel is { ActiveSelf: true })
+        {
+            Quit_No();
+            return;
+        }
         // An open purchase offer is closed first, as its own decline would; otherwise a second back press
         // would quit the game from behind the offer.
         if (Character_Unlock_panel is { ActiveSelf: true })
@@ -379,8 +385,14 @@ public sealed class HomeScene : Behaviour
             Home_Panel?.SetActive(true);
             return;
         }
-        Application.Quit();
+        // From the main menu the back key asks first: the screen calls it "back", and a slip should not end the game.
+        if (Quit_Panel != null) Quit_Panel.SetActive(true);
+        else Application.Quit();
     }
+
+    public void Quit_Yes() => Application.Quit();
+
+    public void Quit_No() => Quit_Panel?.SetActive(false);
 
     public void RateUs() { }
 

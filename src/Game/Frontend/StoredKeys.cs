@@ -38,6 +38,13 @@ public static class StoredKeys
     /// <summary>Held as the string "Russian"/"English" by one switch and as int 1/0 by another.</summary>
     public const string Language = "Language";
 
+    /// <summary>int, default 0 (Auto); the graphics level, 0 Auto, 1 Low, 2 Medium, 3 High.</summary>
+    public const string Graphics = "Graphics";
+
+    /// <summary>int, default 0 (none yet); the size the player last gave the window, in pixels.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
     /// <summary>float, default 50; blood per hit.</summary>
     public const string BloodAmount = "BloodAmount";
 

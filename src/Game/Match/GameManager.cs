@@ -77,9 +77,15 @@ public sealed class GameManager : Behaviour
 
     // The back key is read every frame rather than every physics step, so that a press is never missed in a
     // frame that happens to run no step.
+    // Escape answers the panel that shows, so panels never stack: it resumes from the pause panel, declines the
+    // continue offer (its "no"), and leaves the finished match from the end panel, as its home button does.
     protected override void OnFrame()
     {
-        if (Input.BackPressed && !IsShowing(GameOverPanel) && !IsShowing(PausePanel)) ShowPausePanel();
+        if (!Input.BackPressed) return;
+        if (IsShowing(PausePanel)) ContinueGame();
+        else if (IsShowing(Need_Chance_Panel)) Need_chance_No();
+        else if (IsShowing(GameOverPanel)) GoHome();
+        else ShowPausePanel();
     }
 
     private static bool IsShowing(GameObject? panel) => panel is { ActiveSelf: true };
@@ -184,6 +190,8 @@ public sealed class GameManager : Behaviour
 
     public void ShowPausePanel()
     {
+        // Over the end or continue panel a pause would stack a second panel on a match that is already over.
+        if (IsShowing(PausePanel) || IsShowing(GameOverPanel) || IsShowing(Need_Chance_Panel)) return;
         Time.Scale = 0f;
         SendMsgAndroidUtil.Instance.ClickSelectBtn("PausePanel");
         PausePanel?.SetActive(true);

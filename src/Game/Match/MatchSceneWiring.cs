@@ -7,12 +7,13 @@ namespace FloppyFists.Match;
 
 /// <summary>
 /// Connects the scene's camera rig and touch buttons to the fighters that the match set-up has just created:
-/// the camera follows both chests, each seat's touch buttons drive that seat's controls, and each fighter's
+/// the camera follows both chests and keeps both fighters in the picture as it turns, each seat's touch buttons drive that seat's controls, and each fighter's
 /// balance knows the match manager, so a rig that collapses in an undecided bout costs all health.
 /// </summary>
 public sealed class MatchSceneWiring : Behaviour
 {
     public MiddlePosition? CameraHolder;
+    public CameraLook? CameraLook;
     public GUIControl[] LeftSeatButtons = [];
     public GUIControl[] RightSeatButtons = [];
 
@@ -23,6 +24,7 @@ public sealed class MatchSceneWiring : Behaviour
         var right = GameObject.Find(PlayerInitializer.RightName);
         if (CameraHolder != null && FighterLayout.ChestOf(left) is { } leftChest && FighterLayout.ChestOf(right) is { } rightChest)
             CameraHolder.Targets = [leftChest, rightChest];
+        if (CameraLook != null) CameraLook.KeepInView = [left, right];
         var leftControls = left?.GetComponent<Controls>();
         var rightControls = right?.GetComponent<Controls>();
         foreach (var button in LeftSeatButtons) button.Control = leftControls;

@@ -8,8 +8,9 @@ using FloppyFists.Platform.UI;
 namespace FloppyFists.Widgets;
 
 /// <summary>
-/// The full-screen check box: full screen at the display's resolution, or a window of half of it. The choice
-/// is kept under "FullScreen" (1 full screen, 0 windowed) and shown by the box's checked or unchecked picture.
+/// The full-screen check box: full screen at the display's resolution, or a window (the request names half the
+/// display; the desktop keeps the window at the size the player gave it). The choice is kept under "FullScreen"
+/// (1 full screen, 0 windowed) and shown by the box's checked or unchecked picture.
 /// </summary>
 public sealed class ResolutionSet : Behaviour
 {

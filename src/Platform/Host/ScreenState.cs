@@ -21,7 +21,7 @@ public sealed class ScreenState
 
     public int DisplayHeight { get; set; }
 
-    /// <summary>A resolution change the game asked for; the desktop applies it and clears it.</summary>
+    /// <summary>A resolution change the game asked for; the desktop applies it and clears it (a window keeps the player's own size).</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
 
     /// <summary>

@@ -47,6 +47,7 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineRunner(Clock);
         Input = new InputSystem(options.DeviceKind);
         Pointer = new PointerDispatcher(this);
+        Focus = new FocusNavigator(this);
         Triggers2D = new Trigger2DSystem(this);
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
         Random = new GameRandom(options.RandomSeed ?? Environment.TickCount);
@@ -80,6 +81,8 @@ public sealed class GameRuntime : IDisposable
     public InputSystem Input { get; }
 
     public PointerDispatcher Pointer { get; }
+
+    public FocusNavigator Focus { get; }
 
     public Trigger2DSystem Triggers2D { get; }
 
@@ -141,6 +144,7 @@ public sealed class GameRuntime : IDisposable
             catch (Exception ex) { ErrorGuard.Report(ex, null, "posted host callback"); }
         }
         Pointer.Dispatch();
+        Focus.Update();
 
         // (2) a background load that completed replaces the scene
         if (_pendingLoad is { Background: true } load && Clock.FrameCount > load.RequestedFrame) SwapScene(load);

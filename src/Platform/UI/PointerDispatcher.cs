@@ -60,6 +60,17 @@ public sealed class PointerDispatcher
         return camera == null ? null : _runtime.ActiveScene.Physics.PickObject(camera.ScreenPointToRay(screenPoint));
     }
 
+    /// <summary>The interface element on top at <paramref name="screenPoint"/>, leaving the 3D scene out.</summary>
+    internal GameObject? FindInterfaceElement(Vector2 screenPoint) => TopmostInterfaceElement(screenPoint) ?? TopmostScreenPicture(screenPoint);
+
+    /// <summary>What a click of the pointer on <paramref name="target"/> would do, without the pointer: down, up, click.</summary>
+    internal static void Click(GameObject target)
+    {
+        Raise(target, PointerEvent.Down);
+        Raise(target, PointerEvent.Up);
+        Raise(target, PointerEvent.Click);
+    }
+
     private GameObject? TopmostInterfaceElement(Vector2 point)
     {
         _canvases.Clear();
@@ -116,7 +127,7 @@ public sealed class PointerDispatcher
     }
 
     // Events go to the nearest object, up from the one hit, that has behaviours listening for them.
-    private static GameObject? HandlerFor(GameObject? hit)
+    internal static GameObject? HandlerFor(GameObject? hit)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {

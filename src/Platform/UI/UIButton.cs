@@ -9,6 +9,12 @@ public sealed class UIButton : Behaviour
 
     public List<Action> OnClick { get; set; } = [];
 
+    /// <summary>Whether the keyboard focus can land here; buttons that act only while held (seat buttons) say no.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The element a panel's focus starts on (the safe answer of a question).</summary>
+    public bool PreferredFocus { get; set; }
+
     /// <summary>Bound to the press itself, for buttons that act while held (seat buttons).</summary>
     public List<Action> OnDown { get; set; } = [];
 

@@ -71,7 +71,7 @@ public class HomeFlowTests
     }
 
     [Fact]
-    public void Back_key_walks_back_through_the_panels_and_quits_from_the_main_menu()
+    public void Back_key_walks_back_through_the_panels_and_asks_before_quitting_from_the_main_menu()
     {
         using var session = new HomeSession().AtHome();
         var home = session.Home;
@@ -100,8 +100,15 @@ public class HomeFlowTests
         Assert.True(home.left_select_panel!.ActiveSelf);
         Assert.True(home.select_random_player_btn!.ActiveSelf);
 
+        // From the main menu the back key asks; a second back press is the question's "No".
+        session.Back();
+        Assert.True(home.Quit_Panel!.ActiveSelf);
         Assert.False(session.Engine.Runtime.QuitRequested);
         session.Back();
+        Assert.False(home.Quit_Panel.ActiveSelf);
+        session.Back();
+        Assert.False(session.ClickReaches("SettingsButton"));
+        session.Click("QuitYesButton");
         Assert.True(session.Engine.Runtime.QuitRequested);
 
         Assert.Equal(

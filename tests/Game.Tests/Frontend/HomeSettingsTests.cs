@@ -167,4 +167,31 @@ public class HomeSettingsTests
         Assert.False(session.Home.Setting_Panel!.ActiveSelf);
         Assert.Equal(["CloseSettingPanel"], session.TakeSent());
     }
+
+    [Fact]
+    public void The_graphics_button_steps_through_the_levels_and_keeps_each_in_both_languages()
+    {
+        using var session = InSettings();
+        var store = session.Engine.Runtime.Settings;
+        var button = session.Shown("GraphicsButton");
+        Assert.Equal("Auto", Caption(button));
+        foreach (var (number, name) in new[] { (1, "Low"), (2, "Medium"), (3, "High"), (0, "Auto"), (1, "Low") })
+        {
+            session.Click("GraphicsButton");
+            Assert.Equal(number, store.GetInt(StoredKeys.Graphics, -1));
+            Assert.Equal(name, Caption(button));
+        }
+        session.Click("LanguageButton");
+        Assert.Equal("Низкая", Caption(button));
+    }
+
+    [Fact]
+    public void A_stored_graphics_number_that_names_no_level_shows_auto_and_is_kept_until_pressed()
+    {
+        using var session = new HomeSession().AtHome();
+        session.Engine.Runtime.Settings.SetInt(StoredKeys.Graphics, 9);
+        session.Click("SettingsButton");
+        Assert.Equal("Auto", Caption(session.Shown("GraphicsButton")));
+        Assert.Equal(9, session.Engine.Runtime.Settings.GetInt(StoredKeys.Graphics, -1));
+    }
 }

@@ -128,28 +128,41 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
-    public void EscapePausesUntilContinueAndIsIgnoredOnceTheEndPanelShows()
+    public void EscapeAnswersThePanelThatShowsAndNeverStacksASecond()
     {
-        using var session = new MatchSession(singlePlayer: false);
+        using var session = new MatchSession(singlePlayer: true);
+        GameManager.score = [0, 2];
         session.Engine.RunFrames(5);
         var manager = session.Manager;
-        session.Engine.Tap(Platform.Input.KeyCode.Escape);
+        var escape = Platform.Input.KeyCode.Escape;
+
+        session.Engine.Tap(escape);
         Assert.Equal(0f, Time.Scale);
         Assert.True(manager.PausePanel!.ActiveSelf);
         Assert.Contains("ClickPausePanel", session.Host.Sent);
         var steps = session.Engine.Runtime.Clock.PhysicsStepCount;
         session.Engine.RunSeconds(1);
         Assert.Equal(steps, session.Engine.Runtime.Clock.PhysicsStepCount);
-
-        manager.ContinueGame();
+        session.Engine.Tap(escape);
         Assert.Equal(1f, Time.Scale);
         Assert.False(manager.PausePanel.ActiveSelf);
         Assert.Contains("ClickContinueGameBtnPPP", session.Host.Sent);
 
-        manager.ShowGameOverPanel();
-        session.Engine.Tap(Platform.Input.KeyCode.Escape);
+        // The lost match: Escape on the continue offer is its "no", and shows the end panel alone.
+        session.Health(true).Health = 0;
+        Assert.True(session.Engine.RunUntil(() => manager.Need_Chance_Panel!.ActiveSelf, 5));
+        manager.ShowPausePanel();
         Assert.False(manager.PausePanel.ActiveSelf);
-        Assert.Equal(1f, Time.Scale);
+        session.Engine.Tap(escape);
+        Assert.Contains("ClickNeedChanceNo", session.Host.Sent);
+        Assert.False(manager.Need_Chance_Panel!.ActiveSelf);
+        Assert.True(manager.GameOverPanel!.ActiveSelf);
+        Assert.False(manager.PausePanel.ActiveSelf);
+
+        // On the end panel Escape leaves the finished match, as its home button does.
+        session.Engine.Tap(escape);
+        Assert.False(manager.PausePanel.ActiveSelf);
+        Assert.Contains("ClickBackHomeByBtn", session.Host.Sent);
     }
 
     [Fact]

@@ -128,4 +128,52 @@ public sealed class MatchViewTests
             }
         }
     }
+    // A right-button sweep across the whole window, each way and up and down: every part of both fighters stays
+    // in the picture, and a second after the button is let go the view glides back to where it started.
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.7f, -0.7f)]
+    public void ARightDragAcrossTheWindowKeepsBothFightersInViewAndEasesBack(float dx, float dy)
+    {
+        using var session = new MatchSession(singlePlayer: false);
+        var input = session.Engine.Input;
+        input.SetPointer(new Vector2(640, 360));
+        session.Engine.RunFrames(30);
+        var camera = Camera.Main!;
+        var rest = camera.Transform.LocalEulerAngles;
+        input.SetMouseButton(1, true);
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            input.SetPointer(new Vector2(640 + dx * 1280 * frame / 40f, 360 + dy * 720 * frame / 40f));
+            session.Engine.RunFrame();
+        }
+        var turned = camera.Transform.LocalEulerAngles;
+        Assert.True(Angle(rest.Y, turned.Y) + Angle(rest.X, turned.X) > 2f, $"the view did not turn: {rest} → {turned}");
+        foreach (var root in new[] { "LeftPlayer", "RightPlayer" })
+        {
+            var parts = new List<MeshRenderer>();
+            GameObject.Find(root)!.GetComponentsInChildren(parts);
+            Assert.True(parts.Count > 8);
+            foreach (var part in parts)
+            {
+                var point = camera.WorldToScreenPoint(part.Transform.Position);
+                Assert.True(point.Z > 0 && point.X is > 0 and < 1280 && point.Y is > 0 and < 720, $"{root}/{part.Name} left the picture at {point}");
+            }
+        }
+
+        input.SetMouseButton(1, false);
+        session.Engine.RunSeconds(0.8);
+        Assert.Equal(turned, camera.Transform.LocalEulerAngles);
+        session.Engine.RunSeconds(2.5);
+        var back = camera.Transform.LocalEulerAngles;
+        Assert.True(Angle(rest.Y, back.Y) < 0.5f && Angle(rest.X, back.X) < 0.5f, $"the view did not come back: {rest} → {back}");
+    }
+
+    private static float Angle(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % 360f;
+        return d > 180f ? 360f - d : d;
+    }
 }

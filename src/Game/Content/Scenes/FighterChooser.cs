@@ -30,6 +30,8 @@ internal static class FighterChooser
         var home = layout.Home;
         var panel = Layer("Select_Player_Panel", layout.Canvas);
         home.Select_Player_Panel = panel;
+        // The arrow keys are the right seat's here; Tab moves the focus instead.
+        panel.AddComponent<FocusScope>().ArrowKeysMoveFocus = false;
         Label("Title", panel, "Fighters.Title", Top, new Vector2(0, -110), new Vector2(700, 60), UiStyle.TitleSize, UiStyle.Gold);
         Button("FighterBack", panel, "Back", TopLeft, new Vector2(24, -20), new Vector2(180, 64), home.GoBack, UiStyle.ButtonDark, 26f);
 

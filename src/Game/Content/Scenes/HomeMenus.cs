@@ -60,6 +60,8 @@ internal static class HomeMenus
     {
         var home = layout.Home;
         var bar = Layer("TopBar", layout.Canvas);
+        // It shows over every panel; a panel's own buttons take the keyboard's focus first.
+        bar.AddComponent<FocusScope>().Secondary = true;
 
         var coins = UiKit.Element("Coins", bar, TopRight, new Vector2(-24, -20), new Vector2(210, 64));
         var back = coins.AddComponent<UIImage>();

@@ -50,6 +50,7 @@ public static class HomeSceneDefinition
         UnlockPanels.Build(layout);
         HomeMenus.TopBar(layout);
         HomeMenus.Loading(layout);
+        QuitQuestion.Build(layout);
 
         var device = new GameObject("HandheldCheck").AddComponent<HandheldCheck>();
         device.DesktopComponents = [.. layout.DesktopOnly];

@@ -56,7 +56,8 @@ public static class MatchInterface
         result.GameObject.SetActive(false);
         manager.WinText = result;
 
-        UiKit.Button("PauseButton", canvas, "II", TopCenter, new Vector2(0, -30), new Vector2(70, 60), manager.ShowPausePanel, UiStyle.ButtonDark, 30f);
+        // Escape pauses; the keyboard's focus stays among the panels' buttons.
+        UiKit.Button("PauseButton", canvas, "II", TopCenter, new Vector2(0, -30), new Vector2(70, 60), manager.ShowPausePanel, UiStyle.ButtonDark, 30f).Focusable = false;
 
         var desktop = UiKit.Element("DesktopControls", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
         desktop.GetComponent<UIRect>()!.FillParent = true;
@@ -105,6 +106,8 @@ public static class MatchInterface
     {
         var button = UiKit.Button(name, parent, caption, anchor, position, size, color: color.WithAlpha(0.8f), fontSize: 28f);
         button.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0);
+        // Held, not clicked: the seat's own keys do on the keyboard what these do under the pointer.
+        button.Focusable = false;
         button.OnDown.Add(down);
         button.OnUp.Add(up);
         return button;

@@ -60,7 +60,12 @@ public static class MatchScene
         var camera = StageBuilder.SideCamera(holder);
         var look = camera.GameObject.AddComponent<CameraLook>();
         look.Key = KeyCode.Mouse1;
-        look.DesktopSensitivity = 0.25f;
+        // A mouse crosses the window in one sweep: 1280 pixels turn about 58 degrees, and the view comes back after a second.
+        look.DesktopSensitivity = 0.045f;
+        look.MaxTurn = 40f;
+        look.MaxTilt = 20f;
+        look.ReturnDelay = 1f;
+        wiring.CameraLook = look;
         look.HandheldSensitivity = 0.2f;
         look.TouchCount = 1;
         camera.GameObject.AddComponent<CameraTouchConv>().RaycastMask = 1 << TouchLayer;
