@@ -90,5 +90,15 @@ internal static class EnglishTexts
         ["Arena4"] = "Harbour",
         ["Arena5"] = "Rooftop",
         ["Arena6"] = "Ice Floe",
+
+        // The quit question and the graphics setting.
+        ["Quit?"] = "Quit?",
+        ["Yes"] = "Yes",
+        ["No"] = "No",
+        ["Graphics"] = "Graphics",
+        ["Graphics.Low"] = "Low",
+        ["Graphics.Medium"] = "Medium",
+        ["Graphics.High"] = "High",
+        ["Graphics.Auto"] = "Auto",
     };
 }

@@ -87,5 +87,15 @@ internal static class RussianTexts
         ["Arena4"] = "Гавань",
         ["Arena5"] = "Крыша",
         ["Arena6"] = "Льдина",
+
+        // The quit question and the graphics setting.
+        ["Quit?"] = "Выйти?",
+        ["Yes"] = "Да",
+        ["No"] = "Нет",
+        ["Graphics"] = "Графика",
+        ["Graphics.Low"] = "Низкая",
+        ["Graphics.Medium"] = "Средняя",
+        ["Graphics.High"] = "Высокая",
+        ["Graphics.Auto"] = "Авто",
     };
 }
