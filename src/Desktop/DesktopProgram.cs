@@ -24,6 +24,8 @@ internal static class DesktopProgram
 
     public static int Run(string[] args)
     {
+        // The simulator runs headless and has options of its own.
+        if (args.Contains("--simulate")) return SimulateCommand.Run(args);
         var options = ProgramOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -112,6 +114,7 @@ internal static class DesktopProgram
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
             AudioOutput = audio,
+            CollectsMemoryOnRequest = true,
         });
         DesktopHost.Register(runtime);
         // A display mode given on the command line is the player's choice, made as with the settings' full-screen

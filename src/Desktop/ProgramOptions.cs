@@ -5,7 +5,7 @@ namespace FloppyFists.Desktop;
 /// <summary>The command line of the program, checked before anything opens.</summary>
 internal sealed class ProgramOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $$"""
         Usage: FloppyFists.Desktop [options]
           --help                  show this help and exit
           --scene NAME            start at the scene NAME instead of the first one
@@ -21,6 +21,7 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
+        {{SimulateCommand.Usage}}
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 

@@ -9,7 +9,7 @@ public sealed class MostUsedMethod : Behaviour
 {
     public const string ObjectName = "MostUsedMethod";
 
-    public static MostUsedMethod? current;
+    [ThreadStatic] public static MostUsedMethod? current;
 
     /// <summary>Whether the store links point to the Amazon store; taken from the build setting before the first frame.</summary>
     public bool isAmazon;

@@ -24,5 +24,12 @@ public sealed class RuntimeOptions
 
     public IAudioOutput? AudioOutput { get; init; }
 
+    /// <summary>
+    /// Whether the game's requests for a full memory collection between scenes are carried out. The window
+    /// program wants them (a collection during a load is not seen; one during a fight is a dropped frame);
+    /// a headless run that loads a scene per bout only pays for them.
+    /// </summary>
+    public bool CollectsMemoryOnRequest { get; init; }
+
     public string Identifier { get; init; } = "com.floppyfists.game";
 }

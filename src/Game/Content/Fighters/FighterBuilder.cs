@@ -174,6 +174,13 @@ public sealed class FighterBuilder
         ai.Hand2 = fistR;
         ai.Chest = chest;
         ai.HoldingDistance = AiHoldingDistance;
+        var reader = brain.AddComponent<FightReadingAI>();
+        reader.Enabled = false;
+        reader.Control = controls;
+        reader.Hand = fistL;
+        reader.Hand2 = fistR;
+        reader.Chest = chest;
+        reader.OwnHealth = health;
         health.Legs = balance;
 
         balance.Chest = chest;
