@@ -24,7 +24,8 @@ internal static class SimulateCommand
             --out DIR             also write bouts.csv (matches.csv) and win-matrix.png to DIR
         """;
 
-    public sealed record Arguments(SimulationPlan Plan, int Threads, string? OutDirectory);
+    /// <param name="DataDirectory">Where the bouts keep their settings while they run; a fresh temporary folder unless given.</param>
+    public sealed record Arguments(SimulationPlan Plan, int Threads, string? OutDirectory, string? DataDirectory = null);
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -41,7 +42,7 @@ internal static class SimulateCommand
         }
 
         var plan = arguments.Plan;
-        var scratch = Path.Combine(Path.GetTempPath(), $"floppy-fists-simulate-{Environment.ProcessId}-{Stopwatch.GetTimestamp()}");
+        var scratch = Path.Combine(arguments.DataDirectory ?? Path.GetTempPath(), $"floppy-fists-simulate-{Environment.ProcessId}-{Stopwatch.GetTimestamp()}");
         var progress = new ProgressBar(plan);
         IReadOnlyList<SimulationRun> runs;
         var watch = Stopwatch.StartNew();
@@ -92,6 +93,7 @@ internal static class SimulateCommand
         var seed = 1;
         var threads = Environment.ProcessorCount;
         string? outDirectory = null;
+        string? dataDirectory = null;
         var fighters = GameContent.FighterCount;
         var arenaCount = GameContent.ArenaCount;
 
@@ -143,6 +145,10 @@ internal static class SimulateCommand
                     outDirectory = Value();
                     if (string.IsNullOrWhiteSpace(outDirectory)) return Fail("--out needs a directory", out error);
                     break;
+                case "--data-dir":
+                    dataDirectory = Value();
+                    if (string.IsNullOrWhiteSpace(dataDirectory)) return Fail("--data-dir needs a directory", out error);
+                    break;
                 default:
                     return Fail($"unknown option '{arg}' for --simulate (see --help)", out error);
             }
@@ -152,7 +158,7 @@ internal static class SimulateCommand
         arenas ??= [.. Enumerable.Range(1, arenaCount)];
         error = null;
         var plan = new SimulationPlan { Count = count.Value, Matches = matches, Levels = levels, Seats = seats, Pairs = pairs, Arenas = arenas, Seed = seed };
-        return new Arguments(plan, threads, outDirectory);
+        return new Arguments(plan, threads, outDirectory, dataDirectory);
     }
 
     private static bool TryWhole(string? text, int min, out int value) =>

@@ -6,11 +6,16 @@ namespace FloppyFists.Combat;
 
 /// <summary>
 /// The computer of the fifth level. Where <see cref="AI"/> punches in stretches of a fixed rhythm, this one
-/// reads the fight every physics step: how far its fists are from the opponent's chest, whether the
-/// opponent's fists are coming, whether the opponent stands, and how much health it has left. It steps in
-/// to the distance where its punches land, throws each punch fresh when its fists are in reach, lets a
-/// punch run its course before the next, and gives ground while an opponent's punch is coming and it is
-/// the one losing the exchange.
+/// reads the fight every physics step: where its fists are against the opponent's chest, whether the
+/// opponent's fists are busy, whether the opponent walks or stands and whether it is on its feet, and how
+/// much health it has left itself.
+/// <para>
+/// Against an opponent that moves (or does nothing) it lunges: it steps in with every punch, a short jab
+/// that the step carries, and steps back out while its arms recover. Against one that stands its ground
+/// and keeps punching it does not walk into the fists: it holds at the edge of its reach, throws whole
+/// punches when its fists are in reach, and gives ground from a punch coming while it is the one losing.
+/// A fallen opponent is followed in.
+/// </para>
 /// </summary>
 public sealed class FightReadingAI : Behaviour
 {
@@ -25,25 +30,41 @@ public sealed class FightReadingAI : Behaviour
     public GameObject? Hand2;
     public GameObject? Chest;
     public PlayerHealth? OwnHealth;
+
+    /// <summary>The opponent's root; the left fighter unless set before the first frame.</summary>
     public GameObject? Opponent;
 
-    /// <summary>Chest-to-chest distance it closes to before it stops walking in.</summary>
-    public float StrikeDistance = 1.05f;
+    /// <summary>Chest-to-chest distance from which it punches; farther it walks in.</summary>
+    public float StrikeDistance = 1.3f;
 
     /// <summary>Nearer than this it steps back out to where its arms have room.</summary>
     public float CrowdedDistance = 0.7f;
 
-    /// <summary>Steps a punch pushes its fists (the push phase of one press).</summary>
-    public int PushSteps = 13;
+    /// <summary>Steps a lunging jab pushes its fists, and steps it then recovers before the next.</summary>
+    public int JabSteps = 4;
+    public int JabRecoverSteps = 2;
 
-    /// <summary>Steps between the end of one push and the next press.</summary>
-    public int RecoverSteps = 2;
+    /// <summary>Steps a whole punch pushes (the push of one press), and steps between two of them.</summary>
+    public int PunchSteps = 13;
+    public int PunchRecoverSteps = 2;
 
     /// <summary>An opponent's fist nearer than this to its chest, while pushing, is a punch coming.</summary>
     public float ThreatDistance = 1.2f;
 
+    /// <summary>How long the opponent's punching is remembered, in steps: within it the opponent counts as a puncher.</summary>
+    public int PunchMemorySteps = 40;
+
+    /// <summary>How far (m) the opponent may come toward this fighter from where it started and still count as standing its ground.</summary>
+    public float StandingGround = 0.5f;
+
     public int punchStep;
     public bool punching;
+    public bool lunging;
+    public int stepsSinceOpponentPunched = int.MaxValue / 2;
+    public float opponentAdvance;
+    public bool opponentWalksIn;
+    public Vector3 start;
+    [NonSerialized] private bool _seenOpponent;
 
     [NonSerialized] private GameObject? _opponentChest;
     [NonSerialized] private Controls? _opponentControls;
@@ -59,8 +80,8 @@ public sealed class FightReadingAI : Behaviour
         _opponentControls = Opponent?.GetComponent<Controls>();
         _opponentBalance = FighterLayout.BalanceOf(Opponent);
         _opponentHealth = FighterLayout.HealthOf(Opponent);
-        var brain = FighterLayout.Child(Opponent, FighterLayout.HealthIndex);
-        var opponentAi = brain?.GetComponent<AI>();
+        // The opponent's fists are the ones its own computer opponent would punch with.
+        var opponentAi = FighterLayout.Child(Opponent, FighterLayout.HealthIndex)?.GetComponent<AI>();
         _opponentHand = opponentAi?.Hand;
         _opponentHand2 = opponentAi?.Hand2;
     }
@@ -70,33 +91,69 @@ public sealed class FightReadingAI : Behaviour
         if (Control == null || !Control.Enabled || Chest == null || _opponentChest == null) return;
         if (_opponentHealth == null || _opponentHealth.Health <= 0) return;
 
+        var position = Chest.Transform.Position;
         var target = _opponentChest.Transform.Position;
-        var distance = Vector3.Distance(Chest.Transform.Position, target);
+        var distance = Vector3.Distance(position, target);
+        Watch(target - position, distance);
+
         var opponentStanding = _opponentBalance?.IsStanding ?? true;
-        var losing = OwnHealth != null && OwnHealth.Health < _opponentHealth.Health;
+        // Once the opponent has come at it, it stays a walker for the bout: switching back and forth between
+        // the two ways of fighting loses to both.
+        if (opponentAdvance > StandingGround) opponentWalksIn = true;
+        if (!punching) lunging = opponentWalksIn || stepsSinceOpponentPunched >= PunchMemorySteps;
 
-        // Steps: in to striking distance, out of a crowd, and away from a punch coming while losing.
-        if (losing && !punching && PunchComing()) Control.Forwards();
-        else if (distance > StrikeDistance || !opponentStanding) Control.Backwards();
-        else if (distance < CrowdedDistance) Control.Forwards();
+        Step(distance, opponentStanding);
+        Punch(target);
+    }
 
-        var d1 = Hand == null ? float.PositiveInfinity : Vector3.Distance(Hand.Transform.Position, target);
-        var d2 = Hand2 == null ? float.PositiveInfinity : Vector3.Distance(Hand2.Transform.Position, target);
-        var inReach = (d1 > MinReach || d2 > MinReach) && (d1 < MaxReach || d2 < MaxReach);
+    // What the opponent is doing: punching (its punch is held) and walking (its chest's speed along the line between us).
+    private void Watch(Vector3 toOpponent, float distance)
+    {
+        if (_opponentControls is { ActionLimiter: > 0f }) stepsSinceOpponentPunched = 0;
+        else stepsSinceOpponentPunched++;
+        // How far the opponent has come toward this fighter since the bout began: a player who walks in.
 
+        // Its feet tell, not its chest, which sways half a metre with every punch.
+        var feet = _opponentControls;
+        var at = feet?.leftFoot != null && feet.rightFoot != null ? (feet.leftFoot.Position + feet.rightFoot.Position) * 0.5f : _opponentChest!.Transform.Position;
+        if (!_seenOpponent) start = at;
+        _seenOpponent = true;
+        opponentAdvance = distance > 1e-4f ? Vector3.Dot(at - start, -toOpponent / distance) : 0f;
+    }
+
+    private void Step(float distance, bool opponentStanding)
+    {
+        var control = Control!;
+        if (lunging)
+        {
+            if (punching) control.Backwards();
+            else if (punchStep > 0 || distance < StrikeDistance) control.Forwards();
+            else control.Backwards();
+            return;
+        }
+        var losing = OwnHealth != null && OwnHealth.Health < _opponentHealth!.Health;
+        if (losing && !punching && PunchComing()) control.Forwards();
+        else if (!opponentStanding || distance > StrikeDistance) control.Backwards();
+        else if (distance < CrowdedDistance) control.Forwards();
+    }
+
+    private void Punch(Vector3 target)
+    {
+        var push = lunging ? JabSteps : PunchSteps;
+        var recover = lunging ? JabRecoverSteps : PunchRecoverSteps;
         if (punching)
         {
-            punchStep++;
-            if (punchStep == PushSteps) Release();
+            if (++punchStep >= push) Release();
             return;
         }
         if (punchStep > 0)
         {
-            punchStep++;
-            if (punchStep < PushSteps + RecoverSteps) return;
+            if (++punchStep < push + recover) return;
             punchStep = 0;
         }
-        if (inReach) Press();
+        var d1 = Hand == null ? float.PositiveInfinity : Vector3.Distance(Hand.Transform.Position, target);
+        var d2 = Hand2 == null ? float.PositiveInfinity : Vector3.Distance(Hand2.Transform.Position, target);
+        if ((d1 > MinReach || d2 > MinReach) && (d1 < MaxReach || d2 < MaxReach)) Press();
     }
 
     private bool PunchComing()

@@ -27,11 +27,13 @@ internal static class SettingsPanel
     public static readonly string[] DifficultyNames = ["★☆☆☆", "★★☆☆", "★★★☆", "★★★★", "★★★★★"];
 
     /// <summary>
-    /// What the computer adds to its punch cycle each step, level by level; the first is the game's start value.
-    /// At the last, 0.3, a punching stretch lasts exactly the 13 steps of one full punch: any more and its
-    /// punches would be cut short.
+    /// What the computer adds to its punch cycle each step, level by level, chosen from simulated bouts so that
+    /// each level knocks out a player who stands still sooner than the one before. The first level waits a
+    /// second in range before its first punch, so a player who walks in and punches wins most bouts; from 0.3 on a
+    /// punching stretch is shorter than a whole punch, and the computer jabs rather than swings. The fifth
+    /// level's computer times its own punches and keeps the fourth's value only for what else reads it.
     /// </summary>
-    public static readonly float[] DifficultyValues = [0.05f, 0.1f, 0.18f, 0.3f, 0.3f];
+    public static readonly float[] DifficultyValues = [0.02f, 0.1f, 0.3f, 0.7f, 0.7f];
 
     private const float RowTop = -130f;
     private const float RowStep = 60f;
