@@ -35,6 +35,8 @@ public static class WinRateMatrix
         void Text(string text, int centreX, int centreY, Color color) =>
             PixelFont.Draw(text, centreX - PixelFont.Measure(text, Scale) / 2, centreY - PixelFont.GlyphHeight * Scale / 2, Scale, (x, y) => Plot(x, y, color));
 
+        // The corner says what the numbers are: the left seat's share of the bouts, in per cent.
+        Text("L%", Margin / 2, Margin / 2, Ink);
         for (var i = 0; i < fighterCount; i++)
         {
             var n = (i + 1).ToString(CultureInfo.InvariantCulture);

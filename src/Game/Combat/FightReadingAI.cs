@@ -46,7 +46,7 @@ public sealed class FightReadingAI : Behaviour
 
     /// <summary>Steps a whole punch pushes (the push of one press), and steps between two of them.</summary>
     public int PunchSteps = 13;
-    public int PunchRecoverSteps = 2;
+    public int PunchRecoverSteps = 3;
 
     /// <summary>An opponent's fist nearer than this to its chest, while pushing, is a punch coming.</summary>
     public float ThreatDistance = 1.2f;
