@@ -80,10 +80,10 @@ public sealed class FightReadingAI : Behaviour
         _opponentControls = Opponent?.GetComponent<Controls>();
         _opponentBalance = FighterLayout.BalanceOf(Opponent);
         _opponentHealth = FighterLayout.HealthOf(Opponent);
-        // The opponent's fists are the ones its own computer opponent would punch with.
-        var opponentAi = FighterLayout.Child(Opponent, FighterLayout.HealthIndex)?.GetComponent<AI>();
-        _opponentHand = opponentAi?.Hand;
-        _opponentHand2 = opponentAi?.Hand2;
+        // The opponent's fists, as its own template names them for this component.
+        var opponentReader = FighterLayout.Child(Opponent, FighterLayout.HealthIndex)?.GetComponent<FightReadingAI>();
+        _opponentHand = opponentReader?.Hand;
+        _opponentHand2 = opponentReader?.Hand2;
     }
 
     protected override void OnPhysicsStep()

@@ -28,12 +28,12 @@ internal static class SettingsPanel
 
     /// <summary>
     /// What the computer adds to its punch cycle each step, level by level, chosen from simulated bouts so that
-    /// each level knocks out a player who stands still sooner than the one before. The first level waits a
-    /// second in range before its first punch, so a player who walks in and punches wins most bouts; from 0.3 on a
-    /// punching stretch is shorter than a whole punch, and the computer jabs rather than swings. The fifth
-    /// level's computer times its own punches and keeps the fourth's value only for what else reads it.
+    /// each level knocks out a player who stands still sooner than the one before. The first is the game's
+    /// start value: a player who walks in and punches beats it. From 0.3 on a punching stretch is shorter
+    /// than a whole punch, and the computer jabs rather than swings. The fifth level's computer times its own
+    /// punches and keeps the fourth's value only for what else reads it.
     /// </summary>
-    public static readonly float[] DifficultyValues = [0.02f, 0.1f, 0.3f, 0.7f, 0.7f];
+    public static readonly float[] DifficultyValues = [0.05f, 0.15f, 0.5f, 0.7f, 0.7f];
 
     private const float RowTop = -130f;
     private const float RowStep = 60f;
