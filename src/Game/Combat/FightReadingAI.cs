@@ -63,7 +63,7 @@ public sealed class FightReadingAI : Behaviour
     public int stepsSinceOpponentPunched = int.MaxValue / 2;
     public float opponentAdvance;
     public bool opponentWalksIn;
-    public Vector3 start;
+    public Vector3 opponentStart;
     [NonSerialized] private bool _seenOpponent;
 
     [NonSerialized] private GameObject? _opponentChest;
@@ -106,19 +106,17 @@ public sealed class FightReadingAI : Behaviour
         Punch(target);
     }
 
-    // What the opponent is doing: punching (its punch is held) and walking (its chest's speed along the line between us).
+    // What the opponent is doing: whether its punch button is held, and how far it has come toward this
+    // fighter since the bout began. Its feet tell that, not its chest, which sways half a metre with every punch.
     private void Watch(Vector3 toOpponent, float distance)
     {
         if (_opponentControls is { ActionLimiter: > 0f }) stepsSinceOpponentPunched = 0;
         else stepsSinceOpponentPunched++;
-        // How far the opponent has come toward this fighter since the bout began: a player who walks in.
-
-        // Its feet tell, not its chest, which sways half a metre with every punch.
         var feet = _opponentControls;
         var at = feet?.leftFoot != null && feet.rightFoot != null ? (feet.leftFoot.Position + feet.rightFoot.Position) * 0.5f : _opponentChest!.Transform.Position;
-        if (!_seenOpponent) start = at;
+        if (!_seenOpponent) opponentStart = at;
         _seenOpponent = true;
-        opponentAdvance = distance > 1e-4f ? Vector3.Dot(at - start, -toOpponent / distance) : 0f;
+        opponentAdvance = distance > 1e-4f ? Vector3.Dot(at - opponentStart, -toOpponent / distance) : 0f;
     }
 
     private void Step(float distance, bool opponentStanding)
