@@ -25,6 +25,8 @@ internal static class DesktopProgram
 
     public static int Run(string[] args)
     {
+        // The simulator runs headless and has options of its own.
+        if (args.Contains("--simulate")) return SimulateCommand.Run(args);
         var options = ProgramOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -92,6 +94,7 @@ internal static class DesktopProgram
             ScreenWidth = GameWindow.DefaultWidth,
             ScreenHeight = GameWindow.DefaultHeight,
             AudioOutput = audio,
+            CollectsMemoryOnRequest = true,
         });
         // A display mode given on the command line is the player's choice, made as with the settings' full-screen
         // box: the start scene applies the stored choice, and would otherwise turn a --windowed start full screen.

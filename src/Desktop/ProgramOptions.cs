@@ -5,7 +5,7 @@ namespace FloppyFists.Desktop;
 /// <summary>The command line of the program, checked before anything opens.</summary>
 internal sealed class ProgramOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $$"""
         Usage: FloppyFists.Desktop [options]
           --help                  show this help and exit
           --scene NAME            start at the scene NAME instead of the first one
@@ -29,6 +29,7 @@ internal sealed class ProgramOptions
                                   (into the data folder's shared/; "" shares the game's own message)
           --verbose               also log the lines written at every hit, particle and step
           --graphics LEVEL        draw at low, medium, high or auto for this run (the settings' choice is kept)
+        {{SimulateCommand.Usage}}
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 

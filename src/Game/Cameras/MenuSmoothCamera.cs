@@ -14,7 +14,7 @@ public sealed class MenuSmoothCamera : Behaviour
 {
     private const float GlideSeconds = 4f;
 
-    public static MenuSmoothCamera? current;
+    [ThreadStatic] public static MenuSmoothCamera? current;
 
     public GameObject? Initital;
     public GameObject? Target;

@@ -25,8 +25,11 @@ public sealed class AI : Behaviour
     public float HitCycle;
     public PlayerHealth? opponentHealth;
 
+    // The opponent is the left fighter, unless whoever enabled this aimed it elsewhere first (a simulated
+    // computer-against-computer bout seats a computer on the left too).
     protected override void OnStart()
     {
+        if (OpponentChest != null && opponentHealth != null) return;
         var opponent = GameObject.Find(FighterLayout.LeftRootName);
         OpponentChest = FighterLayout.ChestOf(opponent);
         opponentHealth = FighterLayout.HealthOf(opponent);

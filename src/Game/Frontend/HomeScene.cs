@@ -34,7 +34,7 @@ public sealed class HomeScene : Behaviour
     private const float RewardDelay = 0.8f;
 
     /// <summary>The persistent audio object has been made in this run.</summary>
-    public static bool isInited;
+    [ThreadStatic] public static bool isInited;
 
     /// <summary>Template of the persistent audio object "Ads".</summary>
     public GameObject? AdsTemplate;
@@ -290,6 +290,13 @@ public sealed class HomeScene : Behaviour
         if ((uint)level < (uint)Difficulty_Values.Length) GlobalValues.difficulty = Difficulty_Values[level];
         else Log.Error($"HomeScene has no difficulty value for level {level}; the difficulty stays {GlobalValues.difficulty}.");
         if (Difficulty_Text != null && (uint)level < (uint)Difficulty_Text_List.Length) Difficulty_Text.Text = Difficulty_Text_List[level];
+    }
+
+    /// <summary>Chooses the fifth level, the computer that reads the fight; the arrows step from it back into the four.</summary>
+    public void Set_Top_Difficulty_Level()
+    {
+        GlobalValues.difficulty_num = Combat.FightReadingAI.Level;
+        Set_Difficulty_Level(0);
     }
 
     public void Setting()

@@ -22,11 +22,15 @@ public sealed class GameManager : Behaviour
     private const int PointsToWin = 3;
     private const int WinReward = 50;
 
+    // Per thread, as the selections are: each thread that runs a game keeps its own match.
+    [ThreadStatic] private static int[]? t_score;
+    [ThreadStatic] private static bool t_shouldPunchStop;
+
     /// <summary>Points of seat 0 (left, red) and seat 1 (right, blue).</summary>
-    public static int[] score = [0, 0];
+    public static int[] score { get => t_score ??= [0, 0]; set => t_score = value; }
 
     /// <summary>While set, the fighters ignore new walking and punching commands.</summary>
-    public static bool should_punch_stop;
+    public static bool should_punch_stop { get => t_shouldPunchStop; set => t_shouldPunchStop = value; }
 
     public GameObject? Final;
     public List<string> Players = [];

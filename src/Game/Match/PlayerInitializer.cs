@@ -111,8 +111,15 @@ public sealed class PlayerInitializer : Behaviour
             part.Layer = LeftLayer;
         }
 
-        if (GlobalValues.Is_Single_Player && FighterLayout.Child(RightPlayer, FighterLayout.HealthIndex)?.GetComponent<AI>() is { } ai)
-            ai.Enabled = true;
+        if (GlobalValues.Is_Single_Player) EnableComputer(FighterLayout.Child(RightPlayer, FighterLayout.HealthIndex));
+    }
+
+    // The fifth level's computer reads the fight; the four levels before it are the plain computer opponent.
+    private static void EnableComputer(GameObject? brain)
+    {
+        if (brain == null) return;
+        if (GlobalValues.difficulty_num == FightReadingAI.Level && brain.GetComponent<FightReadingAI>() is { } reader) reader.Enabled = true;
+        else if (brain.GetComponent<AI>() is { } ai) ai.Enabled = true;
     }
 
     // The gloves (the parts that carry the fists' hits) and the belt. Painted before any part's first frame, so a

@@ -30,7 +30,7 @@ public sealed class MostUsedMethod : Behaviour
     /// <summary>How the time-stamped share pictures are named (local time), before ".png".</summary>
     public const string SharePictureStamp = "yyyy-MM-dd-HHmmss";
 
-    public static MostUsedMethod? current;
+    [ThreadStatic] public static MostUsedMethod? current;
 
     /// <summary>Whether the store links point to the Amazon store; taken from the build setting before the first frame.</summary>
     public bool isAmazon;

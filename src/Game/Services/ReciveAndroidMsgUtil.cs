@@ -11,10 +11,12 @@ namespace FloppyFists.Services;
 /// </summary>
 public sealed class ReciveAndroidMsgUtil : Behaviour
 {
-    private static ReciveAndroidMsgUtil? instance;
+    [ThreadStatic] private static ReciveAndroidMsgUtil? instance;
 
     /// <summary>Name of the scene that was active when the last receiver was created.</summary>
-    public static string? Mark { get; private set; }
+    public static string? Mark { get => t_mark; private set => t_mark = value; }
+
+    [ThreadStatic] private static string? t_mark;
 
     public static ReciveAndroidMsgUtil? Instance
     {

@@ -15,10 +15,13 @@ public sealed class SendMsgAndroidUtil : Behaviour
     public const string methodNameStr = "invoke";
     public const string BridgeObjectName = "Util";
 
-    private static SendMsgAndroidUtil? instance;
-    private static IHostObject? javaObj;
-    private static Dictionary<string, Action?> actDict = [];
-    private static Action<int>? custRewardAct;
+    // Per thread, as the selections are: each thread that runs a game has its own bridge.
+    [ThreadStatic] private static SendMsgAndroidUtil? instance;
+    [ThreadStatic] private static IHostObject? javaObj;
+    [ThreadStatic] private static Dictionary<string, Action?>? t_actDict;
+    [ThreadStatic] private static Action<int>? custRewardAct;
+
+    private static Dictionary<string, Action?> actDict { get => t_actDict ??= []; set => t_actDict = value; }
 
     /// <summary>The bridge, created with its host object on first use.</summary>
     public static SendMsgAndroidUtil Instance

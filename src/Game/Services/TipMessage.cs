@@ -16,7 +16,7 @@ public sealed class TipMessage : Behaviour
     public const int TipFontSize = 100;
     public const int CanvasSortOrder = 900;
 
-    private static TipMessage? intance;
+    [ThreadStatic] private static TipMessage? intance;
 
     /// <summary>The object "TipCanvas".</summary>
     public GameObject? canvas;

@@ -11,7 +11,7 @@ namespace FloppyFists.Services;
 public sealed class Toast : Behaviour
 {
     /// <summary>The toast created last.</summary>
-    public static Toast? current;
+    [ThreadStatic] public static Toast? current;
 
     public UIText? toast_Text;
 

@@ -10,7 +10,7 @@ namespace FloppyFists.Sound;
 /// </summary>
 public sealed class MusicAtFirstLoad : Behaviour
 {
-    private static bool keptThisRun;
+    [ThreadStatic] private static bool keptThisRun;
 
     public bool Normalized;
 

@@ -17,7 +17,7 @@ public sealed class SoundManager : Behaviour
     public const float MusicVolume = 0.2f;
 
     /// <summary>The manager created last.</summary>
-    public static SoundManager? current;
+    [ThreadStatic] public static SoundManager? current;
 
     /// <summary>Entry 1 the impact, entry 2 the punch, the last entry the background music.</summary>
     public AudioClip[] AudioFiles = [];

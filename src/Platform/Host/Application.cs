@@ -22,9 +22,10 @@ public static class Application
 
     public static void Quit() => Runtime.RequestQuit();
 
-    /// <summary>A full memory collection, asked for between scenes.</summary>
+    /// <summary>A full memory collection, asked for between scenes; only where the runtime was started to honour it.</summary>
     public static void CollectMemory()
     {
+        if (!Runtime.Options.CollectsMemoryOnRequest) return;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -31,4 +31,11 @@ public sealed class RuntimeOptions
 
     /// <summary>The application's package identifier, which the store links and the leaderboard are named by.</summary>
     public string Identifier { get; init; } = DefaultIdentifier;
+
+    /// <summary>
+    /// Whether the game's requests for a full memory collection between scenes are carried out. The window
+    /// program wants them (a collection during a load is not seen; one during a fight is a dropped frame);
+    /// a headless run that loads a scene per bout only pays for them.
+    /// </summary>
+    public bool CollectsMemoryOnRequest { get; init; }
 }

@@ -62,6 +62,22 @@ public class HomeSettingsTests
     }
 
     [Fact]
+    public void The_fifth_level_has_its_own_button_and_the_arrows_step_from_it_back_into_the_four()
+    {
+        using var session = InSettings();
+        session.Click("DifficultyTop");
+        Assert.Equal(4, GlobalValues.difficulty_num);
+        Assert.Equal("★★★★★", session.Home.Difficulty_Text!.Text);
+        Assert.Equal(SettingsPanel.DifficultyValues[4], GlobalValues.difficulty);
+        session.Click("DifficultyDown");
+        Assert.Equal(3, GlobalValues.difficulty_num);
+        session.Click("DifficultyTop");
+        session.Click("DifficultyUp");
+        Assert.Equal(0, GlobalValues.difficulty_num);
+        Assert.Equal(SettingsPanel.DifficultyNames[0], session.Home.Difficulty_Text.Text);
+    }
+
+    [Fact]
     public void Volume_slider_sets_the_stored_menu_volume_and_the_Ads_source()
     {
         using var session = InSettings();

@@ -171,10 +171,19 @@ public sealed class FighterBuilder
         var ai = brain.AddComponent<AI>();
         ai.Enabled = false;
         ai.Control = controls;
-        ai.Hand = fistL;
-        ai.Hand2 = fistR;
+        // The computer's reach test measures from the forearms: from the fists' centres it let fly only once
+        // the fists were already past the opponent's guard, and a player punching at a steady rhythm out-hit it.
+        ai.Hand = forearmL;
+        ai.Hand2 = forearmR;
         ai.Chest = chest;
         ai.HoldingDistance = AiHoldingDistance;
+        var reader = brain.AddComponent<FightReadingAI>();
+        reader.Enabled = false;
+        reader.Control = controls;
+        reader.Hand = fistL;
+        reader.Hand2 = fistR;
+        reader.Chest = chest;
+        reader.OwnHealth = health;
         health.Legs = balance;
 
         balance.Chest = chest;

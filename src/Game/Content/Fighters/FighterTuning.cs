@@ -88,9 +88,11 @@ public static class FighterTuning
     /// <summary>
     /// Chest distance at which the computer opponent stops walking in and starts to punch, m. Two fighters pressed
     /// together, one crouched under the other, can keep their chests 0.93 m apart; a computer that only punches
-    /// nearer than that walks into its opponent for ever.
+    /// nearer than that walks into its opponent for ever. Farther out, its fists land less and less: from 1.4 m it
+    /// no longer knocks out a player who stands still. 1.2 m, measured over thousands of simulated bouts, keeps
+    /// the gentlest level beatable by walking in and punching and lets the fiercest land its jabs.
     /// </summary>
-    public const float AiHoldingDistance = 1.1f;
+    public const float AiHoldingDistance = 1.2f;
 
     public const float NeckBreakForce = 2500f;
 

@@ -20,15 +20,20 @@ internal static class SettingsPanel
     public const float DefaultBlood = 50f;
     public const float MaxBlood = StoredRanges.MaxBloodAmount;
 
-    /// <summary>Difficulty names, from the mildest computer opponent to the fiercest.</summary>
-    public static readonly string[] DifficultyNames = ["★☆☆☆", "★★☆☆", "★★★☆", "★★★★"];
+    /// <summary>
+    /// Difficulty names, from the mildest computer opponent to the fiercest. The arrows step through the first
+    /// four; the fifth, the computer that reads the fight, has a button of its own.
+    /// </summary>
+    public static readonly string[] DifficultyNames = ["★☆☆☆", "★★☆☆", "★★★☆", "★★★★", "★★★★★"];
 
     /// <summary>
-    /// What the computer adds to its punch cycle each step, level by level; the first is the game's start value.
-    /// At the last, 0.3, a punching stretch lasts exactly the 13 steps of one full punch: any more and its
-    /// punches would be cut short.
+    /// What the computer adds to its punch cycle each step, level by level, chosen from simulated bouts so that
+    /// each level knocks out a player who stands still sooner than the one before. The first is the game's
+    /// start value: a player who walks in and punches beats it. From 0.3 on a punching stretch is shorter
+    /// than a whole punch, and the computer jabs rather than swings. The fifth level's computer times its own
+    /// punches and keeps the fourth's value only for what else reads it.
     /// </summary>
-    public static readonly float[] DifficultyValues = [0.05f, 0.1f, 0.18f, 0.3f];
+    public static readonly float[] DifficultyValues = [0.05f, 0.15f, 0.5f, 0.7f, 0.7f];
 
     private const float RowTop = -130f;
     private const float RowStep = 60f;
@@ -76,8 +81,10 @@ internal static class SettingsPanel
         PlainButton("DifficultyDown", difficultyRow, "◀", Left, new Vector2(ControlX, 0), new Vector2(52, 52), () => home.Set_Difficulty_Level(-1), UiStyle.ButtonDark, 26f);
         // Until a button is pressed the text shows the level in force, which outlives the visit.
         var level = Math.Clamp(GlobalValues.difficulty_num, 0, DifficultyNames.Length - 1);
-        home.Difficulty_Text = UiKit.Text("Difficulty_Text", difficultyRow, DifficultyNames[level], Left, new Vector2(ControlX + 60, 0), new Vector2(180, 52), 34f, UiStyle.Gold);
-        PlainButton("DifficultyUp", difficultyRow, "▶", Left, new Vector2(ControlX + 248, 0), new Vector2(52, 52), () => home.Set_Difficulty_Level(1), UiStyle.ButtonDark, 26f);
+        home.Difficulty_Text = UiKit.Text("Difficulty_Text", difficultyRow, DifficultyNames[level], Left, new Vector2(ControlX + 56, 0), new Vector2(180, 52), 34f, UiStyle.Gold);
+        PlainButton("DifficultyUp", difficultyRow, "▶", Left, new Vector2(ControlX + 240, 0), new Vector2(52, 52), () => home.Set_Difficulty_Level(1), UiStyle.ButtonDark, 26f);
+        var top = DifficultyNames[^1];
+        PlainButton("DifficultyTop", difficultyRow, top, Left, new Vector2(ControlX + 300, 0), new Vector2(120, 52), home.Set_Top_Difficulty_Level, UiStyle.ButtonDark, 22f);
         home.Difficulty_Text_List = [.. DifficultyNames];
         home.Difficulty_Values = [.. DifficultyValues];
 
