@@ -36,6 +36,13 @@ internal static class DesktopProgram
             return 0;
         }
         if (options.ExportSoundsDirectory != null) return Host.SoundExport.Run(options.ExportSoundsDirectory);
+        if (options.ListGamepads) return GamepadList.Run();
+        GamepadScript? gamepadScript = null;
+        if (options.GamepadScript != null && (gamepadScript = GamepadScript.Load(options.GamepadScript, out var scriptError)) == null)
+        {
+            Console.Error.WriteLine($"floppy-fists: {scriptError}");
+            return 2;
+        }
 
         var scenes = DesktopScenes.BuildList();
         var sceneName = options.Scene ?? (options.BenchFrames != null ? DesktopBenchScene.Name : null);
@@ -62,7 +69,7 @@ internal static class DesktopProgram
         if (file != null) Log.AddSink(file);
         try
         {
-            return RunWindow(options, scenes, startIndex, folders);
+            return RunWindow(options, scenes, startIndex, folders, gamepadScript);
         }
         finally
         {
@@ -75,7 +82,7 @@ internal static class DesktopProgram
         }
     }
 
-    private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders)
+    private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders, GamepadScript? gamepadScript)
     {
         RaylibLog.Install();
         using var window = GameWindow.Open(options.FullScreen ?? false, unlimitedFrameRate: options.BenchFrames != null, out var error);
@@ -101,7 +108,7 @@ internal static class DesktopProgram
         var text = new TextRenderer(atlas, shaders);
         var interfaceRenderer = new InterfaceRenderer(text, textures);
         var worldText = new WorldTextRenderer(atlas, shaders);
-        var input = new InputBridge();
+        var input = new InputBridge { ReadGamepads = gamepadScript == null };
         using var captures = new CaptureWriter();
 
         var runtime = new GameRuntime(new RuntimeOptions
@@ -137,6 +144,7 @@ internal static class DesktopProgram
         Action<ViewSetup> drawInScene = view => worldText.Draw(runtime, view);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var scriptStart = last;
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !quitSignal)
         {
@@ -146,6 +154,7 @@ internal static class DesktopProgram
 
             window.Update(runtime.Screen);
             input.Poll(runtime.Input.Device, window.Height);
+            gamepadScript?.Apply(runtime.Input.Device, frameStart - scriptStart);
             runtime.Tick(delta);
 
             var width = window.Width;

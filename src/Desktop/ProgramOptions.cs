@@ -21,6 +21,8 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
+          --list-gamepads         print the gamepads found, with their names and the buttons' use, and exit
+          --gamepad-script FILE   tests only: play timed gamepad events from FILE instead of reading real pads
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -36,6 +38,8 @@ internal sealed class ProgramOptions
     public int? BenchFrames { get; private set; }
     public string? ExportSoundsDirectory { get; private set; }
     public (int Left, int Right)? Fighters { get; private set; }
+    public bool ListGamepads { get; private set; }
+    public string? GamepadScript { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -99,6 +103,13 @@ internal sealed class ProgramOptions
                         || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rightFighter) || leftFighter < 1 || rightFighter < 1)
                         return Fail("--fighters needs two fighter numbers, like 2,5", out error);
                     options.Fighters = (leftFighter, rightFighter);
+                    break;
+                case "--list-gamepads":
+                    options.ListGamepads = true;
+                    break;
+                case "--gamepad-script":
+                    options.GamepadScript = Value();
+                    if (string.IsNullOrWhiteSpace(options.GamepadScript)) return Fail("--gamepad-script needs a file", out error);
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();
