@@ -50,6 +50,14 @@ public sealed class GameManager : Behaviour
     public UIText? WinText;
     public bool isSingle;
 
+    /// <summary>The notice that stops the match while a seat's gamepad is unplugged, and its title for each seat.</summary>
+    public GameObject? GamepadLostPanel;
+    public GameObject?[] GamepadLostTexts = new GameObject?[2];
+
+    [NonSerialized] private int[] _seatPads = [-1, -1];
+    [NonSerialized] private int _lostSeat = -1;
+    [NonSerialized] private float _scaleBeforeLost = 1f;
+
     /// <summary>Puts the statics back to how the program starts (tests; a fresh process does it by itself).</summary>
     internal static void ResetStatics()
     {
@@ -70,14 +78,77 @@ public sealed class GameManager : Behaviour
         should_punch_stop = false;
         Application.CollectMemory();
         UpdateScore();
+        RememberSeatPads();
     }
 
     // The back key is read every frame rather than every physics step, so that a press is never missed in a
-    // frame that happens to run no step.
+    // frame that happens to run no step. A gamepad's Start pauses and goes on again.
     protected override void OnFrame()
     {
+        if (WatchGamepads()) return;
         if (Input.BackPressed && !IsShowing(GameOverPanel) && !IsShowing(PausePanel)) ShowPausePanel();
+        else if (Input.AnyGamepadButtonDown(GamepadButton.Start) && !IsShowing(GameOverPanel) && !IsShowing(Need_Chance_Panel))
+        {
+            if (IsShowing(PausePanel)) ContinueGame();
+            else ShowPausePanel();
+        }
     }
+
+    /// <summary>
+    /// Stops the match when a seat's gamepad is unplugged, with a notice, until a pad takes the seat again or a
+    /// key is pressed (the player goes on with the keys). True while the notice is up, so its frame's keys do
+    /// nothing else.
+    /// </summary>
+    private bool WatchGamepads()
+    {
+        if (_lostSeat >= 0)
+        {
+            if (SeatGamepads.PadOf(_lostSeat) >= 0 || Input.AnyKeyDown) EndGamepadLost();
+            RememberSeatPads();
+            return true;
+        }
+        var seats = isSingle ? 1 : SeatGamepads.SeatCount;
+        for (var seat = 0; seat < seats; seat++)
+        {
+            if (_seatPads[seat] < 0 || SeatGamepads.PadOf(seat) >= 0 || Set || IsShowing(GameOverPanel) || IsShowing(Need_Chance_Panel)) continue;
+            ShowGamepadLost(seat);
+            RememberSeatPads();
+            return true;
+        }
+        RememberSeatPads();
+        return false;
+    }
+
+    private void RememberSeatPads()
+    {
+        for (var seat = 0; seat < _seatPads.Length; seat++) _seatPads[seat] = SeatGamepads.PadOf(seat);
+    }
+
+    private void ShowGamepadLost(int seat)
+    {
+        Log.Info($"The gamepad of seat {seat} was disconnected; the match waits for it or for a key.");
+        _lostSeat = seat;
+        _scaleBeforeLost = Time.Scale;
+        Time.Scale = 0f;
+        for (var i = 0; i < GamepadLostTexts.Length; i++) GamepadLostTexts[i]?.SetActive(i == seat);
+        GamepadLostPanel?.SetActive(true);
+        // In the player's language from its first frame, not only once its texts have started.
+        if (GamepadLostPanel == null) return;
+        var texts = new List<Widgets.StaticTextLanguage>();
+        GamepadLostPanel.GetComponentsInChildren(texts);
+        foreach (var text in texts) text.UpdateLanguage();
+    }
+
+    private void EndGamepadLost()
+    {
+        _lostSeat = -1;
+        GamepadLostPanel?.SetActive(false);
+        // A pause asked for before the pad went stays a pause.
+        Time.Scale = IsShowing(PausePanel) ? 0f : _scaleBeforeLost;
+    }
+
+    /// <summary>The seat (0 or 1) whose unplugged gamepad the match is waiting for, or −1.</summary>
+    public int GamepadLostSeat => _lostSeat;
 
     private static bool IsShowing(GameObject? panel) => panel is { ActiveSelf: true };
 

@@ -8,6 +8,7 @@ using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
 using FloppyFists.Platform.UI;
+using FloppyFists.Widgets;
 using static FloppyFists.Content.Ui.MenuKit;
 
 namespace FloppyFists.Content.Scenes;
@@ -92,6 +93,8 @@ internal static class FighterChooser
         var hint = rightSeat ? Label("KeyHint", chooser, "← →  browse    ↑  choose", "← →  листать    ↑  выбрать", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor)
             : Label("KeyHint", chooser, "A D  browse    W  choose", "A D  листать    W  выбрать", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor);
         layout.DesktopOnly.Add(hint.Transform);
+        SeatHint.Attach(hint, rightSeat ? 1 : 0, hint.Text, rightSeat ? "← →  листать    ↑  выбрать" : "A D  листать    W  выбрать",
+            "✚  browse    {press}  choose", "✚  листать    {press}  выбрать");
 
         var confirmed = Confirmed(seat, rightSeat, looks);
         if (rightSeat)
