@@ -36,6 +36,7 @@ internal static class FighterChooser
 
         home.Player_A_Locks = Seat(layout, panel, rightSeat: false);
         home.Player_B_Locks = Seat(layout, panel, rightSeat: true);
+        home.right_select_panel!.GetComponentInChildren<FighterStrip>()!.PlayerChooser = home.left_select_panel;
 
         var random = Button("RandomFightersButton", panel, "Random fighters", "Случайные бойцы", Bottom, new Vector2(0, 28), new Vector2(340, 70),
             home.select_random_player, UiStyle.ButtonDark);
