@@ -8,6 +8,10 @@ namespace FloppyFists.Desktop;
 /// </summary>
 internal static partial class X11Connection
 {
+    // The answering connection stays open for the life of the process: closed, the window library's own
+    // connection made a moment later was refused about one start in two under Xvfb, and it then crashed.
+    private static IntPtr _held;
+
     /// <summary>Null when the X server answers, otherwise why it could not be reached.</summary>
     public static string? Problem(string display)
     {
@@ -15,7 +19,8 @@ internal static partial class X11Connection
         {
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return $"no X server answers on display '{display}'";
-            XCloseDisplay(connection);
+            if (_held == IntPtr.Zero) _held = connection;
+            else XCloseDisplay(connection);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
