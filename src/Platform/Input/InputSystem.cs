@@ -1,4 +1,5 @@
 using System.Numerics;
+using FloppyFists.Platform.Diagnostics;
 
 namespace FloppyFists.Platform.Input;
 
@@ -126,6 +127,8 @@ public sealed class InputSystem
         {
             var gamepad = _gamepads[pad];
             gamepad.Read(device.Gamepads[pad]);
+            if (gamepad.ConnectedThisFrame) Log.Info($"Gamepad {pad} connected: {gamepad.Name}");
+            else if (gamepad.DisconnectedThisFrame) Log.Info($"Gamepad {pad} disconnected.");
             _gamepadNavigation[pad].Update(PadDirection(gamepad), PadPresses(gamepad), realSeconds);
         }
         _keyNavigation.Update(KeyDirection(), KeyPresses(), realSeconds);
