@@ -14,6 +14,9 @@ internal sealed class GamepadState
     private readonly float[] _axes = new float[InputDevice.AxisCount];
     private readonly bool[] _down = new bool[InputDevice.ButtonCount];
 
+    // An empty slot whose last releases have been reported has nothing to derive: it is skipped until a pad comes.
+    private bool _settled = true;
+
     public bool Connected { get; private set; }
 
     public bool ConnectedThisFrame { get; private set; }
@@ -32,6 +35,11 @@ internal sealed class GamepadState
 
     public void Read(InputDevice.RawGamepad raw)
     {
+        if (_settled && !raw.Connected)
+        {
+            ConnectedThisFrame = DisconnectedThisFrame = false;
+            return;
+        }
         ConnectedThisFrame = raw.Connected && !Connected;
         DisconnectedThisFrame = !raw.Connected && Connected;
         Connected = raw.Connected;
@@ -62,13 +70,16 @@ internal sealed class GamepadState
             Array.Clear(_down);
         }
 
+        var released = false;
         for (var i = 0; i < _held.Length; i++)
         {
             var down = _down[i];
             _pressed[i] = down && !_held[i];
             _released[i] = !down && _held[i];
+            released |= _released[i];
             _held[i] = down;
         }
+        _settled = !raw.Connected && !released && !DisconnectedThisFrame;
     }
 
     // A round dead zone: a stick resting a little off centre reads zero, and beyond the zone the reading

@@ -17,6 +17,11 @@ internal sealed class NavigationSource
     public void Update(NavigationIntent heldDirection, NavigationIntent pressed, double realSeconds)
     {
         var move = NavigationIntent.None;
+        if (heldDirection == NavigationIntent.None && _direction == NavigationIntent.None)
+        {
+            Intents = pressed;
+            return;
+        }
         if (heldDirection != _direction)
         {
             _direction = heldDirection;
