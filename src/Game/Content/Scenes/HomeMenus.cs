@@ -105,5 +105,6 @@ internal static class HomeMenus
         var handheld = Label("BackHintHandheld", layout.Canvas, "Back key: back", "Кнопка «Назад»: назад", BottomLeft, new Vector2(24, 14), new Vector2(320, 34), 22f, HintColor, TextAlignment.MiddleLeft);
         layout.DesktopOnly.Add(desktop.Transform);
         layout.HandheldOnly.Add(handheld.Transform);
+        Widgets.SeatHint.Attach(desktop, 0, "Esc: back", "Esc: назад", "Esc / {back}: back", "Esc / {back}: назад");
     }
 }
