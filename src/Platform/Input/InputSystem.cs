@@ -111,7 +111,7 @@ public sealed class InputSystem
 
     internal void ClearNavigationClaims() => Array.Clear(_navigationClaimed);
 
-    internal void BeginFrame(double realSeconds = 0)
+    internal void BeginFrame(double realSeconds)
     {
         var device = Device;
         for (var i = 0; i < _held.Length; i++)
