@@ -38,8 +38,10 @@ internal static class GamepadList
             for (var pad = 0; pad < InputDevice.MaxGamepads; pad++)
             {
                 if (!Raylib.IsGamepadAvailable(pad)) continue;
+                // Seats go to pads in slot order when the game starts with these plugged in.
+                var seat = found switch { 0 => "left seat (red)", 1 => "right seat (blue)", _ => "no seat (menus only)" };
                 found++;
-                Console.WriteLine($"gamepad {pad}: {Raylib.GetGamepadName_(pad)} ({Raylib.GetGamepadAxisCount(pad)} axes)");
+                Console.WriteLine($"gamepad {pad}: {Raylib.GetGamepadName_(pad)} ({Raylib.GetGamepadAxisCount(pad)} axes) - {seat}");
             }
             if (found == 0)
             {
@@ -56,7 +58,7 @@ internal static class GamepadList
     }
 
     public const string Mapping = """
-        Mapping (buttons by position): the first pad plays the left seat (red), the second the right seat (blue).
+        Mapping (buttons by position; the first pad plugged in plays the left seat, the second the right seat):
           in a match:  d-pad or left stick left/right walks, bottom face button or right trigger punches,
                        Start pauses (and goes on), right face button is the back key
           in menus:    d-pad or left stick moves (held: repeats), bottom face button presses, right face button goes back;

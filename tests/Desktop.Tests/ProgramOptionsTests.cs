@@ -9,6 +9,7 @@ public sealed class ProgramOptionsTests
     [InlineData("--screenshot a.png --at soon", "--at needs a number")]
     [InlineData("--quit-after -1", "--quit-after needs")]
     [InlineData("--bench-frames 0", "--bench-frames needs")]
+    [InlineData("--gamepad-script", "--gamepad-script needs")]
     public void Bad_command_lines_are_refused_with_a_reason(string commandLine, string reason)
     {
         var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);
