@@ -9,8 +9,8 @@ namespace FloppyFists.Widgets;
 
 /// <summary>
 /// A seat's key hint that shows the gamepad's buttons instead while a pad drives that seat, in the chosen
-/// language. The pad texts may name the face buttons as "{press}" and "{back}"; they are filled in with what
-/// that pad calls them. The text is rebuilt only when the pad, its name or the language changes.
+/// language. The pad texts may name the face buttons and the right trigger as "{press}", "{back}" and
+/// "{trigger}"; they are filled in with what that pad calls them. The text is rebuilt only when the pad, its name or the language changes.
 /// </summary>
 public sealed class SeatHint : Behaviour
 {

@@ -129,5 +129,13 @@ public sealed class HomeGamepadTests
         Assert.True(home.right_selected.ActiveSelf);
         session.RunSeconds(2.1);
         Assert.True(home.Select_Arena_Panel!.ActiveSelf);
+
+        // The loading screen names the pad's buttons for the seat it drives and the keys for the other.
+        home.LoadLevel(1);
+        session.Engine.RunFrames(2);
+        string Line(string name) => GameObject.Find(name)!.GetComponent<Platform.UI.UIText>()!.Text;
+        Assert.Equal("Red: ✚ walks, A or RT punches.", Line("RedControls"));
+        Assert.Equal("Blue: ← and → walk, ↑ punches.", Line("BlueControls"));
+        Assert.Equal("Esc or Start pauses the match.", Line("PauseHint"));
     }
 }
