@@ -54,7 +54,9 @@ public sealed class GameManager : Behaviour
     public GameObject? GamepadLostPanel;
     public GameObject?[] GamepadLostTexts = new GameObject?[2];
 
-    [NonSerialized] private int[] _seatPads = [-1, -1];
+    /// <summary>Each seat's pad as the last frame of the match saw it; kept across the reload between bouts.</summary>
+    private static readonly int[] SeatPadsSeen = [-1, -1];
+
     [NonSerialized] private int _lostSeat = -1;
     [NonSerialized] private float _scaleBeforeLost = 1f;
 
@@ -63,6 +65,7 @@ public sealed class GameManager : Behaviour
     {
         score = [0, 0];
         should_punch_stop = false;
+        Array.Fill(SeatPadsSeen, -1);
     }
 
     protected override void OnStart()
@@ -78,7 +81,8 @@ public sealed class GameManager : Behaviour
         should_punch_stop = false;
         Application.CollectMemory();
         UpdateScore();
-        RememberSeatPads();
+        // A match under way (a bout reloaded) still notices a pad unplugged during the reload; a new match starts afresh.
+        if (score[0] + score[1] == 0) RememberSeatPads();
     }
 
     // The back key is read every frame rather than every physics step, so that a press is never missed in a
@@ -107,10 +111,12 @@ public sealed class GameManager : Behaviour
             RememberSeatPads();
             return true;
         }
+        // Once the bout is decided the pads last seen wait for the next bout, which stops if one has gone meanwhile.
+        if (Set || IsShowing(GameOverPanel) || IsShowing(Need_Chance_Panel)) return false;
         var seats = isSingle ? 1 : SeatGamepads.SeatCount;
         for (var seat = 0; seat < seats; seat++)
         {
-            if (_seatPads[seat] < 0 || SeatGamepads.PadOf(seat) >= 0 || Set || IsShowing(GameOverPanel) || IsShowing(Need_Chance_Panel)) continue;
+            if (SeatPadsSeen[seat] < 0 || SeatGamepads.PadOf(seat) >= 0) continue;
             ShowGamepadLost(seat);
             RememberSeatPads();
             return true;
@@ -121,7 +127,7 @@ public sealed class GameManager : Behaviour
 
     private void RememberSeatPads()
     {
-        for (var seat = 0; seat < _seatPads.Length; seat++) _seatPads[seat] = SeatGamepads.PadOf(seat);
+        for (var seat = 0; seat < SeatPadsSeen.Length; seat++) SeatPadsSeen[seat] = SeatGamepads.PadOf(seat);
     }
 
     private void ShowGamepadLost(int seat)

@@ -138,6 +138,25 @@ public sealed class GamepadSeatTests
         Assert.Contains(session.Engine.Log.Lines, l => l.Text.Contains($"The gamepad of seat {seat} was disconnected", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_pad_unplugged_while_the_next_bout_loads_stops_that_bout()
+    {
+        using var session = new MatchSession(singlePlayer: false);
+        session.Engine.Input.SetGamepadConnected(0, true, "Pad");
+        session.Engine.RunFrames(5);
+        var first = session.Manager;
+        session.Health(false).Health = 0;
+        Assert.True(session.Engine.RunUntil(() => first.Set, 3));
+        // The bout is decided: unplugging now stops nothing until the next bout begins, and then it does.
+        session.Engine.Input.SetGamepadConnected(0, false);
+        session.Engine.RunFrames(2);
+        Assert.Equal(-1, first.GamepadLostSeat);
+        Assert.True(session.Engine.RunUntil(() => !ReferenceEquals(session.Manager, first), 6));
+        session.Engine.RunFrames(2);
+        Assert.Equal(0, session.Manager.GamepadLostSeat);
+        Assert.Equal(0f, Time.Scale);
+    }
+
     internal static void TapPad(MatchSession session, int pad, GamepadButton button)
     {
         session.Engine.Input.SetGamepadButton(pad, button, true);
