@@ -89,6 +89,7 @@ public sealed class GameManager : Behaviour
     // frame that happens to run no step. A gamepad's Start pauses and goes on again.
     protected override void OnFrame()
     {
+        ClaimSeatPads();
         if (WatchGamepads()) return;
         if (Input.BackPressed && !IsShowing(GameOverPanel) && !IsShowing(PausePanel)) ShowPausePanel();
         else if (Input.AnyGamepadButtonDown(GamepadButton.Start) && !IsShowing(GameOverPanel) && !IsShowing(Need_Chance_Panel))
@@ -123,6 +124,16 @@ public sealed class GameManager : Behaviour
         }
         RememberSeatPads();
         return false;
+    }
+
+    // While the bout is being fought the seats' pads are fighting, not working the menus: their bottom face button
+    // punches and must not also press a focused button. With a panel up they work the panel.
+    private void ClaimSeatPads()
+    {
+        var fighting = _lostSeat < 0 && !IsShowing(PausePanel) && !IsShowing(GameOverPanel) && !IsShowing(Need_Chance_Panel);
+        var left = SeatGamepads.PadOf(0);
+        var right = isSingle ? -1 : SeatGamepads.PadOf(1);
+        for (var pad = 0; pad < Input.MaxGamepads; pad++) Input.SetNavigationClaim(pad, fighting && (pad == left || pad == right));
     }
 
     private void RememberSeatPads()

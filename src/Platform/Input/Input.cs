@@ -40,6 +40,10 @@ public static class Input
 
     public static bool Navigated(NavigationIntent intent) => (System.Navigation & intent) != 0;
 
+    public static NavigationIntent KeyNavigation => System.KeyNavigation;
+
+    public static NavigationIntent PadNavigation => System.PadNavigation;
+
     public static NavigationIntent GetGamepadNavigation(int pad) => System.GetGamepadNavigation(pad);
 
     public static void SetNavigationClaim(int pad, bool claimed) => System.SetNavigationClaim(pad, claimed);

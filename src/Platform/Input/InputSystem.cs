@@ -80,11 +80,14 @@ public sealed class InputSystem
     /// d-pad or stick move (repeating while held), Tab and Shift+Tab step through the order, Enter, Space or the
     /// bottom face button press, Escape or the right face button go back.
     /// </summary>
-    public NavigationIntent Navigation
+    public NavigationIntent Navigation => _keyNavigation.Intents | PadNavigation;
+
+    /// <summary>The menu intents of every pad whose navigation no one has claimed, without the keys'.</summary>
+    public NavigationIntent PadNavigation
     {
         get
         {
-            var intents = _keyNavigation.Intents;
+            var intents = NavigationIntent.None;
             for (var pad = 0; pad < _gamepadNavigation.Length; pad++)
                 if (!_navigationClaimed[pad]) intents |= _gamepadNavigation[pad].Intents;
             return intents;
@@ -151,7 +154,9 @@ public sealed class InputSystem
         var intents = NavigationIntent.None;
         if (GetKeyDown(KeyCode.Tab))
             intents |= GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift) ? NavigationIntent.Previous : NavigationIntent.Next;
-        if (GetKeyDown(KeyCode.Return) || GetKeyDown(KeyCode.KeypadEnter) || GetKeyDown(KeyCode.Space)) intents |= NavigationIntent.Press;
+        // Alt+Enter belongs to the window (full screen), not to the menu.
+        var alt = GetKey(KeyCode.LeftAlt) || GetKey(KeyCode.RightAlt);
+        if (GetKeyDown(KeyCode.Space) || (!alt && (GetKeyDown(KeyCode.Return) || GetKeyDown(KeyCode.KeypadEnter)))) intents |= NavigationIntent.Press;
         if (GetKeyDown(KeyCode.Escape)) intents |= NavigationIntent.Back;
         return intents;
     }

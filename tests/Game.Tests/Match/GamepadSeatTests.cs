@@ -74,15 +74,25 @@ public sealed class GamepadSeatTests
     }
 
     [Fact]
-    public void Start_and_the_right_face_button_pause_and_Start_goes_on()
+    public void Start_and_the_right_face_button_pause_and_Start_goes_on_and_the_pad_works_menus_only_while_paused()
     {
         using var session = new MatchSession(singlePlayer: false);
         var pads = session.Engine.Input;
         pads.SetGamepadConnected(0, true, "Pad");
         session.Engine.RunFrames(5);
         var manager = session.Manager;
+        // While fighting, the seat pad's punch button is no menu press; over the pause panel it is.
+        pads.SetGamepadButton(0, GamepadButton.FaceDown, true);
+        session.Engine.RunFrame();
+        Assert.Equal(NavigationIntent.None, Input.Navigation);
+        pads.SetGamepadButton(0, GamepadButton.FaceDown, false);
         TapPad(session, 0, GamepadButton.Start);
         Assert.True(manager.PausePanel!.ActiveSelf && Time.Scale == 0f);
+        pads.SetGamepadButton(0, GamepadButton.FaceDown, true);
+        session.Engine.RunFrame();
+        Assert.Equal(NavigationIntent.Press, Input.Navigation);
+        pads.SetGamepadButton(0, GamepadButton.FaceDown, false);
+        session.Engine.RunFrame();
         TapPad(session, 0, GamepadButton.Start);
         Assert.True(!manager.PausePanel.ActiveSelf && Time.Scale == 1f);
         TapPad(session, 0, GamepadButton.FaceRight);

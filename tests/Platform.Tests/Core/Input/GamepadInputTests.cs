@@ -159,6 +159,7 @@ public sealed class GamepadInputTests : IDisposable
     [InlineData(new[] { KeyCode.Tab }, null, NavigationIntent.Next)]
     [InlineData(new[] { KeyCode.LeftShift, KeyCode.Tab }, null, NavigationIntent.Previous)]
     [InlineData(new[] { KeyCode.Return }, null, NavigationIntent.Press)]
+    [InlineData(new[] { KeyCode.LeftAlt, KeyCode.Return }, null, NavigationIntent.None)]
     [InlineData(new[] { KeyCode.Space }, null, NavigationIntent.Press)]
     [InlineData(new[] { KeyCode.Escape }, null, NavigationIntent.Back)]
     [InlineData(new KeyCode[0], GamepadButton.DpadRight, NavigationIntent.Right)]
@@ -172,6 +173,7 @@ public sealed class GamepadInputTests : IDisposable
         if (button is { } b) Device.SetGamepadButton(0, b, true);
         _host.RunFrame();
         Assert.Equal(expected, PlayerInput.Navigation);
+        Assert.Equal(expected, button == null ? PlayerInput.KeyNavigation : PlayerInput.PadNavigation);
         Assert.Equal(expected.HasFlag(NavigationIntent.Back) && expected != NavigationIntent.None, PlayerInput.BackPressed);
     }
 
