@@ -31,7 +31,7 @@ public sealed class GamepadWindowTests(VirtualDisplay display)
         File.WriteAllText(scriptPath, script.ToString());
         var keys = Path.Combine(data, "keys.png");
         string? padShot = null, knockOutShot = null;
-        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--gamepad-script", scriptPath, "--screenshot", keys, "--at", "1", "--quit-after", "170"],
+        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--gamepad-script", scriptPath, "--screenshot", keys, "--at", "2", "--quit-after", "170"],
             display.Display, TimeSpan.FromSeconds(200), SilentSoundCard.None(), dataDirectory: data,
             whileRunning: (process, output) =>
             {
@@ -75,12 +75,11 @@ public sealed class GamepadWindowTests(VirtualDisplay display)
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
-            var shots = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order().ToArray() : [];
-            if (shots.Length >= count && new FileInfo(shots[^1]).Length > 0)
-            {
-                Thread.Sleep(200);
-                return shots[^1];
-            }
+            // A capture is written under a temporary name and renamed when whole.
+            var shots = Directory.Exists(folder)
+                ? Directory.GetFiles(folder, "*.png").Where(f => !f.EndsWith(".writing.png", StringComparison.Ordinal)).Order().ToArray()
+                : [];
+            if (shots.Length >= count) return shots[^1];
             Thread.Sleep(50);
         }
         throw new Xunit.Sdk.XunitException("F12 wrote no screenshot:\n" + output());
