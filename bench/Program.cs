@@ -11,6 +11,9 @@ public static class Program
             case "engine":
                 EngineBench.Run();
                 return 0;
+            case "input":
+                InputBench.Run();
+                return 0;
             case "bout":
                 Match.BoutBench.Run(args.Length > 1 && int.TryParse(args[1], out var bouts) && bouts > 0 ? bouts : 10);
                 return 0;
@@ -24,7 +27,7 @@ public static class Program
                 Match.FrameCostProbe.Run();
                 return 0;
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|bout [BOUTS]|fighters|frames");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|input|physics|bout [BOUTS]|fighters|frames");
                 return 2;
         }
     }

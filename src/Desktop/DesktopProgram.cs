@@ -39,6 +39,13 @@ internal static class DesktopProgram
             return 0;
         }
         if (options.ExportSoundsDirectory != null) return Host.SoundExport.Run(options.ExportSoundsDirectory);
+        if (options.ListGamepads) return GamepadList.Run();
+        GamepadScript? gamepadScript = null;
+        if (options.GamepadScript != null && (gamepadScript = GamepadScript.Load(options.GamepadScript, out var scriptError)) == null)
+        {
+            Console.Error.WriteLine($"floppy-fists: {scriptError}");
+            return 2;
+        }
 
         var scenes = DesktopScenes.BuildList();
         var sceneName = options.Scene ?? (options.BenchFrames != null ? DesktopBenchScene.Name : null);
@@ -66,7 +73,7 @@ internal static class DesktopProgram
         if (file != null) Log.AddSink(file);
         try
         {
-            return RunWindow(options, scenes, startIndex, folders);
+            return RunWindow(options, scenes, startIndex, folders, gamepadScript);
         }
         finally
         {
@@ -79,7 +86,7 @@ internal static class DesktopProgram
         }
     }
 
-    private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders)
+    private static int RunWindow(ProgramOptions options, IReadOnlyList<SceneDefinition> scenes, int startIndex, DataFolders folders, GamepadScript? gamepadScript)
     {
         RaylibLog.Install();
         foreach (var warning in options.Warnings) Log.Warning(warning);
@@ -127,7 +134,7 @@ internal static class DesktopProgram
         var text = new TextRenderer(atlas, shaders);
         var interfaceRenderer = new InterfaceRenderer(text, textures);
         var worldText = new WorldTextRenderer(atlas, shaders);
-        var input = new InputBridge();
+        var input = new InputBridge { ReadGamepads = gamepadScript == null };
         using var captures = new CaptureWriter();
 
         DesktopHost.Register(runtime);
@@ -160,6 +167,7 @@ internal static class DesktopProgram
         Action<ViewSetup> drawInScene = view => worldText.Draw(runtime, view);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var scriptStart = last;
         var frame = 0;
         // Seconds of play as the game's clock counts them (a stalled frame counts as MaxFrameSeconds): --at and
         // --quit-after use it, so they keep their order with what a scene does at a moment of its own.
@@ -188,6 +196,7 @@ internal static class DesktopProgram
 
             window.Update(runtime.Screen);
             input.Poll(runtime.Input.Device, window.Height);
+            gamepadScript?.Apply(runtime.Input.Device, frameStart - scriptStart);
             runtime.Tick(delta);
 
             var width = window.Width;

@@ -91,7 +91,7 @@ internal sealed class GameWindow : IDisposable
         return window;
     }
 
-    private static (IDisposable? Connection, string? Problem) ConnectX11(string display)
+    internal static (IDisposable? Connection, string? Problem) ConnectX11(string display)
     {
         var connection = X11Connection.Open(display, out var problem);
         return (connection, problem);

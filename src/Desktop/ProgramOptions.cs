@@ -29,6 +29,8 @@ internal sealed class ProgramOptions
                                   (into the data folder's shared/; "" shares the game's own message)
           --verbose               also log the lines written at every hit, particle and step
           --graphics LEVEL        draw at low, medium, high or auto for this run (the settings' choice is kept)
+          --list-gamepads         print the gamepads found, with their names and the buttons' use, and exit
+          --gamepad-script FILE   tests only: play timed gamepad events from FILE instead of reading real pads
         {{SimulateCommand.Usage}}
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
@@ -54,6 +56,8 @@ internal sealed class ProgramOptions
     public Platform.Rendering.GraphicsLevel? Graphics { get; private set; }
     /// <summary>Lines about options that were not understood but need not stop the program.</summary>
     public List<string> Warnings { get; } = [];
+    public bool ListGamepads { get; private set; }
+    public string? GamepadScript { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -134,6 +138,13 @@ internal sealed class ProgramOptions
                     options.Graphics = GraphicsChooser.Parse(levelName);
                     if (options.Graphics == null)
                         options.Warnings.Add($"--graphics '{levelName}' is not a level (low, medium, high, auto); the stored choice is used.");
+                    break;
+                case "--list-gamepads":
+                    options.ListGamepads = true;
+                    break;
+                case "--gamepad-script":
+                    options.GamepadScript = Value();
+                    if (string.IsNullOrWhiteSpace(options.GamepadScript)) return Fail("--gamepad-script needs a file", out error);
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();

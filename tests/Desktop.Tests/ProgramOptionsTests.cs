@@ -11,6 +11,7 @@ public sealed class ProgramOptionsTests
     [InlineData("--bench-frames 0", "--bench-frames needs")]
     [InlineData("--share", "--share needs")]
     [InlineData("--installed-packages --windowed", "--installed-packages needs")]
+    [InlineData("--gamepad-script", "--gamepad-script needs")]
     public void Bad_command_lines_are_refused_with_a_reason(string commandLine, string reason)
     {
         var options = ProgramOptions.Parse(commandLine.Split(' '), out var error);

@@ -49,6 +49,12 @@ public sealed class Controls : Behaviour
     public KeyCode BackwardsKey;
     public KeyCode PrimaryActionKey;
     public KeyCode SecondaryActionKey;
+
+    /// <summary>The gamepad slot that drives this fighter alongside its keys, −1 for none.</summary>
+    public int Gamepad = -1;
+
+    /// <summary>Whether pushing the pad to the left of the screen walks away from the opponent (the left seat) or toward it.</summary>
+    public bool GamepadLeftWalksAway;
     public HingeJoint? PrimaryHing;
     public HingeJoint? Primary_upHing;
     public HingeJoint? Primary2Hing;
@@ -67,6 +73,7 @@ public sealed class Controls : Behaviour
     [NonSerialized] private ConstantForce? _legsRootForce;
     [NonSerialized] private ConstantForce? _leftFootForce;
     [NonSerialized] private ConstantForce? _rightFootForce;
+    [NonSerialized] private bool _padPunchHeld;
 
     protected override void OnStart()
     {
@@ -105,14 +112,21 @@ public sealed class Controls : Behaviour
         SetForceZ(_leftFootForce, 0f);
         SetForceZ(_rightFootForce, 0f);
 
-        if ((Input.GetKey(PrimaryActionKey) || primaryActionEnable) && ActionLimiter < PunchSpent)
+        if ((Input.GetKey(PrimaryActionKey) || primaryActionEnable || PadPunchHeld()) && ActionLimiter < PunchSpent)
         {
             PrimaryAction();
             ActionLimiter += PunchLimitStep;
         }
-        if (Input.GetKey(ForwardsKey) || ForwardsEnable) Forwards();
-        if (Input.GetKey(BackwardsKey) || BackwardsEnable) Backwards();
+        var padLeft = PadHeld(GamepadButton.DpadLeft, GamepadButton.LeftStickLeft);
+        var padRight = PadHeld(GamepadButton.DpadRight, GamepadButton.LeftStickRight);
+        if (Input.GetKey(ForwardsKey) || ForwardsEnable || (GamepadLeftWalksAway ? padLeft : padRight)) Forwards();
+        if (Input.GetKey(BackwardsKey) || BackwardsEnable || (GamepadLeftWalksAway ? padRight : padLeft)) Backwards();
     }
+
+    private bool PadHeld(GamepadButton button, GamepadButton orButton) =>
+        Gamepad >= 0 && (Input.GetGamepadButton(Gamepad, button) || Input.GetGamepadButton(Gamepad, orButton));
+
+    private bool PadPunchHeld() => PadHeld(GamepadButton.FaceDown, GamepadButton.RightTrigger);
 
     protected override void OnFrame()
     {
@@ -122,11 +136,14 @@ public sealed class Controls : Behaviour
             primaryActionEnable = false;
             ForwardsEnable = false;
         }
-        if (Input.GetKeyUp(PrimaryActionKey))
+        // The pad's punch ends when neither its button nor its trigger is held any more, or when the pad goes.
+        var padPunch = PadPunchHeld();
+        if (Input.GetKeyUp(PrimaryActionKey) || (_padPunchHeld && !padPunch))
         {
             ActionLimiter = 0;
             PrimaryActionUp();
         }
+        _padPunchHeld = padPunch;
     }
 
     /// <summary>Walks away from the opponent.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FloppyFists.Match;
 using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Scenes;
 using FloppyFists.Platform.Timing;
@@ -10,7 +11,8 @@ namespace FloppyFists.Frontend;
 /// A seat's strip of fighter portraits sliding through the seat's frame: dragged with the pointer, stepped by
 /// the wheel, the arrow buttons or the seat's keys, and settling with one portrait in the middle, where the
 /// seat's trigger reads it. Portraits fade toward the frame's edges; those beyond it are hidden, so no
-/// portrait of one seat ever reaches the other seat's trigger.
+/// portrait of one seat ever reaches the other seat's trigger. The seat's gamepad browses it (left and right,
+/// repeating while held) and chooses (the bottom face button); the strip claims that pad's menu intents meanwhile.
 /// </summary>
 public sealed class FighterStrip : Behaviour
 {
@@ -37,6 +39,12 @@ public sealed class FighterStrip : Behaviour
     /// <summary>The seat's select button, pressed by <see cref="SelectKey"/>.</summary>
     public UIButton? SelectButton;
 
+    /// <summary>
+    /// The other seat's chooser, for the computer's strip in one-player mode: once it has closed (the player has
+    /// chosen), the player's pad works this strip too, so one pad chooses both fighters.
+    /// </summary>
+    public GameObject? PlayerChooser;
+
     /// <summary>Where the strip stands, in portraits: 0 puts fighter 1 in the middle.</summary>
     public float Position;
 
@@ -48,6 +56,7 @@ public sealed class FighterStrip : Behaviour
     [NonSerialized] private float _dragStartPointer;
     [NonSerialized] private float _dragStartPosition;
     [NonSerialized] private float _dragTravel;
+    [NonSerialized] private int _claimedPad = -1;
 
     private int LastIndex => Math.Max(0, Items.Length - 1);
 
@@ -89,12 +98,38 @@ public sealed class FighterStrip : Behaviour
         if (scroll != 0f && !_dragging && PointerOverFrame()) Step(scroll > 0f ? -1 : 1);
         if (PreviousKey != KeyCode.None && Input.GetKeyDown(PreviousKey)) Previous();
         if (NextKey != KeyCode.None && Input.GetKeyDown(NextKey)) Next();
-        if (SelectKey != KeyCode.None && Input.GetKeyDown(SelectKey) && SelectButton is { IsActiveAndEnabled: true, Interactable: true })
+        var padIntents = ClaimSeatPad() is var pad and >= 0 ? Input.GetGamepadNavigation(pad) : NavigationIntent.None;
+        if ((padIntents & NavigationIntent.Left) != 0) Previous();
+        if ((padIntents & NavigationIntent.Right) != 0) Next();
+        var choose = (SelectKey != KeyCode.None && Input.GetKeyDown(SelectKey)) || (padIntents & NavigationIntent.Press) != 0;
+        if (choose && SelectButton is { IsActiveAndEnabled: true, Interactable: true })
         {
             foreach (var action in SelectButton.OnClick.ToArray()) action();
         }
         Layout();
     }
+
+    // The pad that works this strip now, claimed so that its moves do not also move a menu focus elsewhere. A pad
+    // taken over this frame acts from the next one: the press that closed the player's own chooser must not also
+    // choose the computer's fighter.
+    private int ClaimSeatPad()
+    {
+        var pad = SeatGamepads.PadOf(RightSeat ? 1 : 0);
+        if (pad < 0 && RightSeat && GlobalValues.Is_Single_Player && PlayerChooser is { ActiveInHierarchy: false }) pad = SeatGamepads.PadOf(0);
+        if (pad == _claimedPad) return pad;
+        ReleasePad();
+        if (pad >= 0) Input.SetNavigationClaim(pad, true);
+        _claimedPad = pad;
+        return -1;
+    }
+
+    private void ReleasePad()
+    {
+        if (_claimedPad >= 0) Input.SetNavigationClaim(_claimedPad, false);
+        _claimedPad = -1;
+    }
+
+    protected override void OnDisabled() => ReleasePad();
 
     private void Drag()
     {

@@ -57,11 +57,22 @@ public sealed class GameManager : Behaviour
     /// <summary>Shown on the end panel once a won one-player match has paid its coins.</summary>
     public GameObject? CoinsEarned;
 
+    /// <summary>The notice that stops the match while a seat's gamepad is unplugged, and its title for each seat.</summary>
+    public GameObject? GamepadLostPanel;
+    public GameObject?[] GamepadLostTexts = new GameObject?[2];
+
+    /// <summary>Each seat's pad as the last frame of the match saw it; kept across the reload between bouts.</summary>
+    private static readonly int[] SeatPadsSeen = [-1, -1];
+
+    [NonSerialized] private int _lostSeat = -1;
+    [NonSerialized] private float _scaleBeforeLost = 1f;
+
     /// <summary>Puts the statics back to how the program starts (tests; a fresh process does it by itself).</summary>
     internal static void ResetStatics()
     {
         score = [0, 0];
         should_punch_stop = false;
+        Array.Fill(SeatPadsSeen, -1);
     }
 
     protected override void OnStart()
@@ -77,20 +88,99 @@ public sealed class GameManager : Behaviour
         should_punch_stop = false;
         Application.CollectMemory();
         UpdateScore();
+        // A match under way (a bout reloaded) still notices a pad unplugged during the reload; a new match starts afresh.
+        if (score[0] + score[1] == 0) RememberSeatPads();
     }
 
     // The back key is read every frame rather than every physics step, so that a press is never missed in a
-    // frame that happens to run no step.
-    // Escape answers the panel that shows, so panels never stack: it resumes from the pause panel, declines the
-    // continue offer (its "no"), and leaves the finished match from the end panel, as its home button does.
+    // frame that happens to run no step. Escape answers the panel that shows, so panels never stack: it resumes
+    // from the pause panel, declines the continue offer (its "no"), and leaves the finished match from the end
+    // panel, as its home button does. A gamepad's Start pauses and goes on again.
     protected override void OnFrame()
     {
-        if (!Input.BackPressed) return;
-        if (IsShowing(PausePanel)) ContinueGame();
-        else if (IsShowing(Need_Chance_Panel)) Need_chance_No();
-        else if (IsShowing(GameOverPanel)) GoHome();
-        else ShowPausePanel();
+        ClaimSeatPads();
+        if (WatchGamepads()) return;
+        if (Input.BackPressed)
+        {
+            if (IsShowing(PausePanel)) ContinueGame();
+            else if (IsShowing(Need_Chance_Panel)) Need_chance_No();
+            else if (IsShowing(GameOverPanel)) GoHome();
+            else ShowPausePanel();
+        }
+        else if (Input.AnyGamepadButtonDown(GamepadButton.Start) && !IsShowing(GameOverPanel) && !IsShowing(Need_Chance_Panel))
+        {
+            if (IsShowing(PausePanel)) ContinueGame();
+            else ShowPausePanel();
+        }
     }
+
+    /// <summary>
+    /// Stops the match when a seat's gamepad is unplugged, with a notice, until a pad takes the seat again or a
+    /// key is pressed (the player goes on with the keys). True while the notice is up, so its frame's keys do
+    /// nothing else.
+    /// </summary>
+    private bool WatchGamepads()
+    {
+        if (_lostSeat >= 0)
+        {
+            if (SeatGamepads.PadOf(_lostSeat) >= 0 || Input.AnyKeyDown) EndGamepadLost();
+            RememberSeatPads();
+            return true;
+        }
+        // Once the bout is decided the pads last seen wait for the next bout, which stops if one has gone meanwhile.
+        if (Set || IsShowing(GameOverPanel) || IsShowing(Need_Chance_Panel)) return false;
+        var seats = isSingle ? 1 : SeatGamepads.SeatCount;
+        for (var seat = 0; seat < seats; seat++)
+        {
+            if (SeatPadsSeen[seat] < 0 || SeatGamepads.PadOf(seat) >= 0) continue;
+            ShowGamepadLost(seat);
+            RememberSeatPads();
+            return true;
+        }
+        RememberSeatPads();
+        return false;
+    }
+
+    // While the bout is being fought the seats' pads are fighting, not working the menus: their bottom face button
+    // punches and must not also press a focused button. With a panel up they work the panel.
+    private void ClaimSeatPads()
+    {
+        var fighting = _lostSeat < 0 && !IsShowing(PausePanel) && !IsShowing(GameOverPanel) && !IsShowing(Need_Chance_Panel);
+        var left = SeatGamepads.PadOf(0);
+        var right = isSingle ? -1 : SeatGamepads.PadOf(1);
+        for (var pad = 0; pad < Input.MaxGamepads; pad++) Input.SetNavigationClaim(pad, fighting && (pad == left || pad == right));
+    }
+
+    private void RememberSeatPads()
+    {
+        for (var seat = 0; seat < SeatPadsSeen.Length; seat++) SeatPadsSeen[seat] = SeatGamepads.PadOf(seat);
+    }
+
+    private void ShowGamepadLost(int seat)
+    {
+        Log.Info($"The gamepad of seat {seat} was disconnected; the match waits for it or for a key.");
+        _lostSeat = seat;
+        _scaleBeforeLost = Time.Scale;
+        Time.Scale = 0f;
+        for (var i = 0; i < GamepadLostTexts.Length; i++) GamepadLostTexts[i]?.SetActive(i == seat);
+        GamepadLostPanel?.SetActive(true);
+        // In the player's language from its first frame, not only once its texts have started.
+        if (GamepadLostPanel == null) return;
+        var texts = new List<Widgets.StaticTextLanguage>();
+        GamepadLostPanel.GetComponentsInChildren(texts);
+        foreach (var text in texts) text.UpdateLanguage();
+    }
+
+    private void EndGamepadLost()
+    {
+        _lostSeat = -1;
+        GamepadLostPanel?.SetActive(false);
+        // A pause asked for before the pad went stays a pause.
+        Time.Scale = IsShowing(PausePanel) ? 0f : _scaleBeforeLost;
+    }
+
+    /// <summary>The seat (0 or 1) whose unplugged gamepad the match is waiting for, or −1.</summary>
+    public int GamepadLostSeat => _lostSeat;
 
     private static bool IsShowing(GameObject? panel) => panel is { ActiveSelf: true };
 

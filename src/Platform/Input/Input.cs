@@ -29,8 +29,40 @@ public static class Input
 
     public static Touch GetTouch(int index) => System.GetTouch(index);
 
-    /// <summary>The device's back key (Escape on the desktop) went down this frame.</summary>
-    public static bool BackPressed => System.GetKeyDown(KeyCode.Escape);
+    /// <summary>The device's back key went down this frame: Escape on the desktop, or a gamepad's right face button.</summary>
+    public static bool BackPressed => System.BackPressed;
+
+    /// <summary>A keyboard key went down this frame.</summary>
+    public static bool AnyKeyDown => System.AnyKeyDown;
+
+    /// <summary>This frame's menu intents from the keys and the unclaimed pads (see <see cref="InputSystem.Navigation"/>).</summary>
+    public static NavigationIntent Navigation => System.Navigation;
+
+    public static bool Navigated(NavigationIntent intent) => (System.Navigation & intent) != 0;
+
+    public static NavigationIntent KeyNavigation => System.KeyNavigation;
+
+    public static NavigationIntent PadNavigation => System.PadNavigation;
+
+    public static NavigationIntent GetGamepadNavigation(int pad) => System.GetGamepadNavigation(pad);
+
+    public static void SetNavigationClaim(int pad, bool claimed) => System.SetNavigationClaim(pad, claimed);
+
+    public const int MaxGamepads = InputDevice.MaxGamepads;
+
+    public static bool IsGamepadConnected(int pad) => System.IsGamepadConnected(pad);
+
+    public static string GetGamepadName(int pad) => System.GetGamepadName(pad);
+
+    public static bool GetGamepadButton(int pad, GamepadButton button) => System.GetGamepadButton(pad, button);
+
+    public static bool GetGamepadButtonDown(int pad, GamepadButton button) => System.GetGamepadButtonDown(pad, button);
+
+    public static bool GetGamepadButtonUp(int pad, GamepadButton button) => System.GetGamepadButtonUp(pad, button);
+
+    public static float GetGamepadAxis(int pad, GamepadAxis axis) => System.GetGamepadAxis(pad, axis);
+
+    public static bool AnyGamepadButtonDown(GamepadButton button) => System.AnyGamepadButtonDown(button);
 
     public static DeviceKind DeviceKind => System.DeviceKind;
 

@@ -4,11 +4,20 @@ namespace FloppyFists.Platform.Input;
 
 /// <summary>
 /// The raw state of keys, buttons, pointer and fingers, written by the desktop program or by a test. The
-/// runtime reads it once at the start of each frame and derives presses, releases and touch phases.
+/// runtime reads it once at the start of each frame and derives presses, releases and touch phases. Gamepads sit
+/// in <see cref="MaxGamepads"/> slots by index; a slot may connect or disconnect at any time.
 /// </summary>
 public sealed class InputDevice
 {
     internal const int KeyCount = (int)KeyCode.Mouse2 + 1;
+
+    /// <summary>Gamepad slots, as many as the desktop's window library offers.</summary>
+    public const int MaxGamepads = 4;
+
+    /// <summary>Buttons a device writes; the ones after them are read off the sticks and triggers.</summary>
+    internal const int WrittenButtonCount = (int)GamepadButton.RightStickPress + 1;
+    internal const int ButtonCount = (int)GamepadButton.LeftStickRight + 1;
+    internal const int AxisCount = (int)GamepadAxis.RightTrigger + 1;
 
     internal readonly bool[] Keys = new bool[KeyCount];
     internal readonly List<RawTouch> Touches = [];
@@ -19,6 +28,22 @@ public sealed class InputDevice
 
     /// <summary>Whether anything has placed a pointer or pressed a mouse button: a headless run without one has no pointer.</summary>
     internal bool HasPointer;
+
+    internal readonly RawGamepad[] Gamepads = [new(), new(), new(), new()];
+
+    internal sealed class RawGamepad
+    {
+        public bool Connected;
+        public string Name = "";
+        public readonly bool[] Buttons = new bool[WrittenButtonCount];
+        public readonly float[] Axes = new float[AxisCount];
+
+        public void Clear()
+        {
+            Array.Clear(Buttons);
+            Array.Clear(Axes);
+        }
+    }
 
     internal struct RawTouch
     {
@@ -74,10 +99,36 @@ public sealed class InputDevice
         if (Touches.Exists(t => t.FingerId == fingerId)) Lifted.Add((fingerId, true));
     }
 
-    /// <summary>Releases every key, button and finger (the window lost focus).</summary>
+    /// <summary>Plugs a gamepad into slot <paramref name="index"/> (with its name) or unplugs it; unplugging lets go of its buttons and sticks.</summary>
+    public void SetGamepadConnected(int index, bool connected, string name = "")
+    {
+        if ((uint)index >= MaxGamepads) return;
+        var pad = Gamepads[index];
+        if (!connected) pad.Clear();
+        pad.Connected = connected;
+        pad.Name = connected ? name : "";
+    }
+
+    /// <summary>Holds or lets go of a button. The trigger and stick-direction buttons follow their axes and cannot be written.</summary>
+    public void SetGamepadButton(int index, GamepadButton button, bool down)
+    {
+        if ((uint)index >= MaxGamepads || (uint)button >= WrittenButtonCount) return;
+        Gamepads[index].Buttons[(int)button] = down;
+    }
+
+    /// <summary>Sets an axis before the dead zone: sticks −1 to 1 with y up, triggers 0 to 1. Out-of-range values are clamped.</summary>
+    public void SetGamepadAxis(int index, GamepadAxis axis, float value)
+    {
+        if ((uint)index >= MaxGamepads || (uint)axis >= AxisCount) return;
+        var low = axis >= GamepadAxis.LeftTrigger ? 0f : -1f;
+        Gamepads[index].Axes[(int)axis] = float.IsNaN(value) ? 0f : Math.Clamp(value, low, 1f);
+    }
+
+    /// <summary>Releases every key, button, gamepad control and finger (the window lost focus).</summary>
     public void ReleaseAll()
     {
         Array.Clear(Keys);
+        foreach (var pad in Gamepads) pad.Clear();
         foreach (var touch in Touches) Lifted.Add((touch.FingerId, true));
     }
 }

@@ -137,7 +137,7 @@ public sealed class GameRuntime : IDisposable
         var steps = Clock.BeginFrame(realSeconds);
 
         // (1) input, host callbacks, pointer events
-        Input.BeginFrame();
+        Input.BeginFrame(realSeconds);
         while (_posted.TryDequeue(out var action))
         {
             try { action(); }
@@ -431,6 +431,7 @@ public sealed class GameRuntime : IDisposable
         ProcessDestroyQueue();
         old.IsLoaded = false;
         old.Physics.Dispose();
+        Input.ClearNavigationClaims();
 
         var scene = new Scene(this, definition.Name, load.BuildIndex);
         ActiveScene = scene;

@@ -58,22 +58,18 @@ public sealed class FocusNavigator
             _panelFirst = first;
         }
 
-        var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
-        var alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        if (input.GetKeyDown(KeyCode.Tab))
-        {
-            if (shift) Previous();
-            else Next();
-        }
-        if (ArrowKeysMoveFocus())
-        {
-            if (input.GetKeyDown(KeyCode.UpArrow)) Move(FocusDirection.Up);
-            if (input.GetKeyDown(KeyCode.DownArrow)) Move(FocusDirection.Down);
-            if (input.GetKeyDown(KeyCode.LeftArrow)) Move(FocusDirection.Left);
-            if (input.GetKeyDown(KeyCode.RightArrow)) Move(FocusDirection.Right);
-        }
-        // Alt+Enter belongs to the window (full screen).
-        if (input.GetKeyDown(KeyCode.Space) || (!alt && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))) Press();
+        // The keys' and the free gamepads' navigation for this frame: Tab and Shift+Tab step, arrows, d-pad or stick
+        // move (a held one repeats), Enter, Space or the bottom face button press. Alt+Enter belongs to the window.
+        var keys = input.KeyNavigation;
+        if (!ArrowKeysMoveFocus()) keys &= ~(NavigationIntent.Up | NavigationIntent.Down | NavigationIntent.Left | NavigationIntent.Right);
+        var intents = keys | input.PadNavigation;
+        if ((intents & NavigationIntent.Next) != 0) Next();
+        if ((intents & NavigationIntent.Previous) != 0) Previous();
+        if ((intents & NavigationIntent.Up) != 0) Move(FocusDirection.Up);
+        if ((intents & NavigationIntent.Down) != 0) Move(FocusDirection.Down);
+        if ((intents & NavigationIntent.Left) != 0) Move(FocusDirection.Left);
+        if ((intents & NavigationIntent.Right) != 0) Move(FocusDirection.Right);
+        if ((intents & NavigationIntent.Press) != 0) Press();
     }
 
     /// <summary>Moves the focus to the nearest element that way; on a slider, left and right move its value instead.</summary>

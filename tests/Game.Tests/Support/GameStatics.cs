@@ -12,6 +12,7 @@ internal static class GameStatics
     {
         GlobalValues.ResetSelections();
         FloppyFists.Match.GameManager.ResetStatics();
+        FloppyFists.Match.SeatGamepads.ResetStatics();
         SendMsgAndroidUtil.ResetStatics();
         ReciveAndroidMsgUtil.ResetStatics();
         Toast.ResetStatics();

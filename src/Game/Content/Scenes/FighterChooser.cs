@@ -8,6 +8,7 @@ using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
 using FloppyFists.Platform.UI;
+using FloppyFists.Widgets;
 using static FloppyFists.Content.Ui.MenuKit;
 
 namespace FloppyFists.Content.Scenes;
@@ -37,6 +38,7 @@ internal static class FighterChooser
 
         home.Player_A_Locks = Seat(layout, panel, rightSeat: false);
         home.Player_B_Locks = Seat(layout, panel, rightSeat: true);
+        home.right_select_panel!.GetComponentInChildren<FighterStrip>()!.PlayerChooser = home.left_select_panel;
 
         var random = Button("RandomFightersButton", panel, "Fighters.Random", Bottom, new Vector2(0, 28), new Vector2(340, 70),
             home.select_random_player, UiStyle.ButtonDark);
@@ -94,6 +96,8 @@ internal static class FighterChooser
         var hint = rightSeat ? Label("KeyHint", chooser, "Fighters.RightKeys", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor)
             : Label("KeyHint", chooser, "Fighters.LeftKeys", Bottom, new Vector2(0, 14), new Vector2(560, 30), 20f, HintColor);
         layout.DesktopOnly.Add(hint.Transform);
+        SeatHint.Attach(hint, rightSeat ? 1 : 0, hint.Text, rightSeat ? "← →  листать    ↑  выбрать" : "A D  листать    W  выбрать",
+            "✚  browse    {press}  choose", "✚  листать    {press}  выбрать");
 
         var confirmed = Confirmed(seat, rightSeat, looks);
         if (rightSeat)

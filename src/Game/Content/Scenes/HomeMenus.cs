@@ -93,17 +93,30 @@ internal static class HomeMenus
         var text = UiKit.Text("LoadingText", panel, "Loading", Center, new Vector2(0, 40), new Vector2(600, 110), 72f, UiStyle.Gold);
         Localize(text, "Loading");
         text.GameObject.AddComponent<TextChangingScript>();
-        Label("Controls", panel, "Loading.Keys",
-            Center, new Vector2(0, -80), new Vector2(1100, 90), 26f, HintColor);
+        // Each seat's line names its gamepad's buttons while a pad drives that seat.
+        SeatLine(panel, "RedControls", 0, new Vector2(-290, -62), "Red: A and D walk, W punches.", "Красный: A и D — шаги, W — удар.",
+            "Red: ✚ walks, {press} or {trigger} punches.", "Красный: ✚ — шаги, {press} или {trigger} — удар.");
+        SeatLine(panel, "BlueControls", 1, new Vector2(290, -62), "Blue: ← and → walk, ↑ punches.", "Синий: ← и → — шаги, ↑ — удар.",
+            "Blue: ✚ walks, {press} or {trigger} punches.", "Синий: ✚ — шаги, {press} или {trigger} — удар.");
+        SeatLine(panel, "PauseHint", 0, new Vector2(0, -100), "Esc pauses the match.", "Esc — пауза.", "Esc or Start pauses the match.", "Esc или Start — пауза.");
         panel.SetActive(false);
     }
 
-    /// <summary>How to go back, in the bottom-left corner: the Escape key on a desktop, the back key on a phone.</summary>
+    private static void SeatLine(GameObject panel, string name, int seat, Vector2 position, string keyEnglish, string keyRussian, string padEnglish, string padRussian)
+    {
+        // The two seats' lines meet in the middle, red ending and blue starting just beside it.
+        var alignment = position.X < 0 ? TextAlignment.MiddleRight : position.X > 0 ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
+        var line = Label(name, panel, keyEnglish, keyRussian, Center, position, new Vector2(position.X == 0 ? 1100 : 550, 36), 26f, HintColor, alignment);
+        Widgets.SeatHint.Attach(line, seat, keyEnglish, keyRussian, padEnglish, padRussian);
+    }
+
+        /// <summary>How to go back, in the bottom-left corner: the Escape key on a desktop, the back key on a phone.</summary>
     public static void BackHints(HomeLayout layout)
     {
         var desktop = Label("BackHintDesktop", layout.Canvas, "Esc: back", "Esc: назад", BottomLeft, new Vector2(24, 14), new Vector2(320, 34), 22f, HintColor, TextAlignment.MiddleLeft);
         var handheld = Label("BackHintHandheld", layout.Canvas, "Back key: back", "Кнопка «Назад»: назад", BottomLeft, new Vector2(24, 14), new Vector2(320, 34), 22f, HintColor, TextAlignment.MiddleLeft);
         layout.DesktopOnly.Add(desktop.Transform);
         layout.HandheldOnly.Add(handheld.Transform);
+        Widgets.SeatHint.Attach(desktop, 0, "Esc: back", "Esc: назад", "Esc / {back}: back", "Esc / {back}: назад");
     }
 }

@@ -4,6 +4,7 @@ using FloppyFists.Match;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
 using FloppyFists.Platform.UI;
+using FloppyFists.Widgets;
 
 namespace FloppyFists.Content.Scenes;
 
@@ -67,6 +68,7 @@ public static class MatchInterface
         manager.PausePanel = PausePanel(canvas, manager);
         manager.GameOverPanel = GameOverPanel(canvas, manager);
         manager.Need_Chance_Panel = ContinuePanel(canvas, manager);
+        GamepadLostPanel(canvas, manager);
 
         // Beside the end panel, clear of the result, where the win reward's notice covers nothing.
         ToastBuilder.Create(anchor: new Vector2(1f, 0.5f), position: new Vector2(-24, -110), size: new Vector2(380, 80));
@@ -89,8 +91,11 @@ public static class MatchInterface
         Action punchUp = left ? manager.Left_primary_Up : manager.Right_primary_Up;
         Action rightDown = left ? manager.Left_GoForward_Down : manager.Right_GoForward_Down;
         Action rightUp = left ? manager.Left_GoForward_Up : manager.Right_GoForward_Up;
-        HoldButton(parent, (left ? "Left" : "Right") + "WalkLeft", "◀ " + leftKey, anchor, new Vector2(x0, 28), size, color, leftDown, leftUp);
-        var punch = HoldButton(parent, (left ? "Left" : "Right") + "Punch", PunchText + " " + punchKey, anchor, new Vector2(x0 + 132, 28), size, UiStyle.Button, punchDown, punchUp);
+        // While a gamepad drives the seat the buttons name the pad's controls: the d-pad (or stick) and the bottom face button.
+        var seat = left ? 0 : 1;
+        HoldButton(parent, (left ? "Left" : "Right") + "WalkLeft", "◀ " + leftKey, "◀ ✚", seat, anchor, new Vector2(x0, 28), size, color, leftDown, leftUp);
+        var punch = HoldButton(parent, (left ? "Left" : "Right") + "Punch", PunchText + " " + punchKey, PunchText + " {press}", seat, anchor, new Vector2(x0 + 132, 28), size,
+            UiStyle.Button, punchDown, punchUp);
         // The punch key's caption sits in the key's lower part, under the Chinese label.
         var label = MenuKit.CaptionOf(punch);
         var labelRect = UIRect.Of(label.GameObject);
@@ -99,10 +104,11 @@ public static class MatchInterface
         labelRect.Position = new Vector2(0, -6);
         labelRect.Size = new Vector2(size.X, 56);
         Captions.Under(label, 20f, color: UiStyle.Text, key: PunchText);
-        HoldButton(parent, (left ? "Left" : "Right") + "WalkRight", rightKey + " ▶", anchor, new Vector2(x0 + 264, 28), size, color, rightDown, rightUp);
+        HoldButton(parent, (left ? "Left" : "Right") + "WalkRight", rightKey + " ▶", "✚ ▶", seat, anchor, new Vector2(x0 + 264, 28), size, color, rightDown, rightUp);
     }
 
-    private static UIButton HoldButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action down, Action up)
+    private static UIButton HoldButton(GameObject parent, string name, string caption, string padCaption, int seat, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, Action down, Action up)
     {
         var button = UiKit.Button(name, parent, caption, anchor, position, size, color: color.WithAlpha(0.8f), fontSize: 28f);
         button.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0);
@@ -110,7 +116,26 @@ public static class MatchInterface
         button.Focusable = false;
         button.OnDown.Add(down);
         button.OnUp.Add(up);
+        SeatHint.Attach(MenuKit.CaptionOf(button), seat, caption, padCaption);
         return button;
+    }
+
+    // Shown over the match while it waits for an unplugged gamepad: one title per seat, in the player's language.
+    private static void GamepadLostPanel(GameObject canvas, GameManager manager)
+    {
+        var panel = UiKit.Panel("GamepadLostPanel", canvas, Center, Vector2.Zero, new Vector2(760, 250));
+        manager.GamepadLostTexts =
+        [
+            MenuKit.Label("LeftSeatLost", panel, "Red's gamepad was disconnected", "Геймпад красного игрока отключён",
+                TopCenter, new Vector2(0, -60), new Vector2(720, 60), 38f, UiStyle.Red).GameObject,
+            MenuKit.Label("RightSeatLost", panel, "Blue's gamepad was disconnected", "Геймпад синего игрока отключён",
+                TopCenter, new Vector2(0, -60), new Vector2(720, 60), 38f, UiStyle.Blue).GameObject,
+        ];
+        MenuKit.Label("Hint", panel, "Plug it back in, or press any key to play on with the keyboard.",
+            "Подключите его снова или нажмите любую клавишу, чтобы играть с клавиатуры.",
+            Center, new Vector2(0, -40), new Vector2(720, 80), 26f);
+        panel.SetActive(false);
+        manager.GamepadLostPanel = panel;
     }
 
     // A panel's title with its caption; returns how far down the panel the pair reaches.
