@@ -31,7 +31,7 @@ public sealed class GamepadWindowTests(VirtualDisplay display)
         File.WriteAllText(scriptPath, script.ToString());
         var keys = Path.Combine(data, "keys.png");
         string? padShot = null, knockOutShot = null;
-        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--gamepad-script", scriptPath, "--screenshot", keys, "--at", "2", "--quit-after", "170"],
+        var run = DesktopProcess.Run(["--scene", "TwoPlayerMatch", "--verbose", "--gamepad-script", scriptPath, "--screenshot", keys, "--at", "2", "--quit-after", "170"],
             display.Display, TimeSpan.FromSeconds(200), SilentSoundCard.None(), dataDirectory: data,
             whileRunning: (process, output) =>
             {
