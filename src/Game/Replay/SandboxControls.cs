@@ -1,4 +1,5 @@
 using FloppyFists.Cameras;
+using FloppyFists.Fighter;
 using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
@@ -21,6 +22,7 @@ public sealed class SandboxControls : Behaviour
     public GameObject? PlayingCaption;
     public moveTowards? LeftSteps;
     public moveTowards? RightSteps;
+    public MoveBody? Hand;
     public KeyCode ReplayKey = KeyCode.R;
     public (KeyCode NewStep, KeyCode Forward, KeyCode Backward) LeftStepKeys = (KeyCode.Z, KeyCode.X, KeyCode.C);
     public (KeyCode NewStep, KeyCode Forward, KeyCode Backward) RightStepKeys = (KeyCode.B, KeyCode.N, KeyCode.M);
@@ -58,8 +60,21 @@ public sealed class SandboxControls : Behaviour
 
     protected override void OnPhysicsStep()
     {
+        LoseFooting(Hand?.Current);
+        if (Hand != null)
+            foreach (var body in Hand.Currents) LoseFooting(body);
         Push(LeftSteps, LeftStepKeys);
         Push(RightSteps, RightStepKeys);
+    }
+
+    // A fighter held up by the hand has no footing: its balance lets go of the forces that stand it on the
+    // floor, as when it is thrown, so the hand lifts a ragdoll rather than a fighter nailed to the ground.
+    // This runs before the fighters' own steps; once it is let go, it finds the floor and stands again.
+    private static void LoseFooting(Rigidbody? held)
+    {
+        if (held == null || held.IsDestroyed || held.IsKinematic) return;
+        if (FighterLayout.FighterOf(held.GameObject) is { } root && FighterLayout.BalanceOf(root) is { } balance)
+            balance.IsThrown = true;
     }
 
     private static void Push(moveTowards? steps, (KeyCode NewStep, KeyCode Forward, KeyCode Backward) keys)

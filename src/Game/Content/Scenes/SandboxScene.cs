@@ -114,6 +114,7 @@ public static class SandboxScene
         controls.RecordingCaption = recording.GameObject;
         controls.PlayingCaption = playing.GameObject;
         controls.LeftSteps = leftSteps;
+        controls.Hand = hand;
         controls.RightSteps = rightSteps;
 
         // Last, so that it finds the fighters the set-up has made at its own creation.
