@@ -47,7 +47,11 @@ public sealed class MoveBody : Behaviour
         var pointer = Input.PointerPosition;
         if (Input.GetMouseButtonDown(0))
         {
-            if (Grab(camera, pointer) is { } grabbed) Current = grabbed;
+            if (Grab(camera, pointer) is { } grabbed)
+            {
+                Current = grabbed;
+                Log.Info($"MoveBody: holding '{grabbed.Name}'.");
+            }
             else Log.Info("MoveBody: nothing to grab under the pointer.");
         }
         if (Current != null && !Current.IsDestroyed && !Current.IsKinematic)

@@ -40,6 +40,7 @@ public sealed class SandboxControls : Behaviour
     {
         foreach (var recordSwitch in Switches) recordSwitch.Toggle();
         ShowMode();
+        Platform.Diagnostics.Log.Info(Switches.Length > 0 && Switches[0].Play ? "Sandbox: replaying." : "Sandbox: recording.");
     }
 
     public void GoHome() => SceneManager.Load(HomeSceneName);

@@ -2,6 +2,7 @@ using FloppyFists.Cameras;
 using FloppyFists.Combat;
 using FloppyFists.Fighter;
 using FloppyFists.Match;
+using FloppyFists.Platform.Diagnostics;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Scenes;
@@ -43,6 +44,7 @@ public sealed class SandboxWiring : Behaviour
         Wire(left, LeftSteps);
         Wire(right, RightSteps);
         if (Reader != null && PoseRecorders.Count > 0) Reader.Target = PoseRecorders[0];
+        Log.Info($"Sandbox: {PoseRecorders.Count} bodies, {HealthRecorders.Count} health bars and {BloodRecorders.Count} wounds recorded.");
     }
 
     private void Wire(GameObject? root, moveTowards? steps)
