@@ -28,6 +28,9 @@ public sealed class MoveBody : Behaviour
     public Rigidbody? Current;
 
     [NonSerialized] private readonly List<int> _ended = [];
+    // The drag points of the last frame, kept up in the physics steps until the next frame.
+    [NonSerialized] private Vector3 _pointerDrag;
+    [NonSerialized] private readonly List<Vector3> _touchDrags = [];
 
     protected override void OnStart()
     {
@@ -55,7 +58,10 @@ public sealed class MoveBody : Behaviour
             else Log.Info("MoveBody: nothing to grab under the pointer.");
         }
         if (Current != null && !Current.IsDestroyed && !Current.IsKinematic)
-            Current.Velocity = (DragPoint(camera, pointer) - Current.Transform.Position) * PointerGain;
+        {
+            _pointerDrag = DragPoint(camera, pointer);
+            Current.Velocity = (_pointerDrag - Current.Transform.Position) * PointerGain;
+        }
         if (Input.GetMouseButtonUp(0)) Current = null;
     }
 
@@ -73,14 +79,40 @@ public sealed class MoveBody : Behaviour
                 while (Currents.Count < k) Currents.Add(null);
                 Currents.Insert(k, Grab(camera, touch.Position));
             }
+            // The drag points follow the bodies' places; a list changed from outside is brought back in step.
+            while (_touchDrags.Count < Currents.Count) _touchDrags.Insert(Math.Min(k, _touchDrags.Count), default);
             if (k < Currents.Count && Currents[k] is { IsDestroyed: false } body)
-                body.Velocity = (DragPoint(camera, touch.Position) - body.Transform.Position) * Strength;
+            {
+                _touchDrags[k] = DragPoint(camera, touch.Position);
+                body.Velocity = (_touchDrags[k] - body.Transform.Position) * Strength;
+            }
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled && k < Currents.Count) _ended.Add(k);
         }
         TouchArray = 0;
         // Dropped after the loop, last first: the touches still down this frame keep their own bodies.
-        for (var i = _ended.Count - 1; i >= 0; i--) Currents.RemoveAt(_ended[i]);
+        for (var i = _ended.Count - 1; i >= 0; i--)
+        {
+            Currents.RemoveAt(_ended[i]);
+            if (_ended[i] < _touchDrags.Count) _touchDrags.RemoveAt(_ended[i]);
+        }
         _ended.Clear();
+        if (_touchDrags.Count > Currents.Count) _touchDrags.RemoveRange(Currents.Count, _touchDrags.Count - Currents.Count);
+    }
+
+    // A frame may run several physics steps (a slow machine, a loaded one); the joints of a ragdoll would soak up
+    // a velocity given once a frame, so each step keeps the drag of the last frame going. At one step a frame
+    // this is what the frame itself does.
+    protected override void OnPhysicsStep()
+    {
+        if (!IsHandheld)
+        {
+            if (Current != null && !Current.IsDestroyed && !Current.IsKinematic)
+                Current.Velocity = (_pointerDrag - Current.Transform.Position) * PointerGain;
+            return;
+        }
+        for (var k = 0; k < Currents.Count && k < _touchDrags.Count; k++)
+            if (Currents[k] is { IsDestroyed: false, IsKinematic: false } body)
+                body.Velocity = (_touchDrags[k] - body.Transform.Position) * Strength;
     }
 
     /// <summary>The body under a screen point, freed from any kinematic hold, with the shared grab distance taken to it.</summary>
