@@ -21,6 +21,8 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
+          --replay-shots N        capture each loop of the sandbox replay at playback position N
+                                  (screenshots/replay-N-1.png, -2.png ... in the data folder)
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -36,6 +38,7 @@ internal sealed class ProgramOptions
     public int? BenchFrames { get; private set; }
     public string? ExportSoundsDirectory { get; private set; }
     public (int Left, int Right)? Fighters { get; private set; }
+    public int? ReplayShots { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -99,6 +102,11 @@ internal sealed class ProgramOptions
                         || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rightFighter) || leftFighter < 1 || rightFighter < 1)
                         return Fail("--fighters needs two fighter numbers, like 2,5", out error);
                     options.Fighters = (leftFighter, rightFighter);
+                    break;
+                case "--replay-shots":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var position) || position < 1)
+                        return Fail("--replay-shots needs a playback position of 1 or more", out error);
+                    options.ReplayShots = position;
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();

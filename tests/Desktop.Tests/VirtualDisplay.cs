@@ -19,17 +19,13 @@ public sealed class VirtualDisplay : IDisposable
             Problem = Display == null ? "Xvfb is not installed (apt-get install xvfb) and there is no DISPLAY" : null;
             return;
         }
-        // A display number nobody holds: X servers of other runs may share the socket folder without their lock
-        // files, so a number is free only when neither its socket nor its lock exists.
-        var number = 400 + Environment.ProcessId % 20000;
-        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) number++;
         var info = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x720x24", "-nolisten", "tcp", "+extension", "GLX" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "+extension", "GLX" })
             info.ArgumentList.Add(arg);
         _server = Process.Start(info);
         if (_server == null)
@@ -39,16 +35,13 @@ public sealed class VirtualDisplay : IDisposable
         }
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
-        _server.OutputDataReceived += (_, _) => { };
-        _server.BeginOutputReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}") && !_server.HasExited && clock.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(50);
-        if (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
         {
-            Problem = $"Xvfb did not open display :{number}";
+            Problem = "Xvfb did not report its display";
             return;
         }
-        Display = ":" + number;
+        Display = ":" + number.Result.Trim();
     }
 
     public string? Display { get; }
