@@ -172,6 +172,20 @@ public sealed class SandboxTests
     }
 
     [Fact]
+    public void Recording_allocates_nothing_once_its_lists_have_grown_past_their_first_doubling()
+    {
+        using var sandbox = new SandboxSession();
+        // 256 samples fill at step 768; then there is room until step 1536.
+        sandbox.Steps(3 * ReplayRecorder.InitialSamples + 30);
+        // The time reader makes each new number's text once; it is no recorder.
+        GameObject.FindFirst<ReplayTimeReader>()!.Enabled = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sandbox.Steps(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ReplayRecorder.InitialSamples * 2, sandbox.Wiring.PoseRecorders[0].RecordedPositions.Capacity);
+    }
+
+    [Fact]
     public void Escape_and_the_home_button_go_home()
     {
         using var sandbox = new SandboxSession();
