@@ -9,7 +9,8 @@ namespace FloppyFists.Replay;
 
 /// <summary>
 /// The sandbox's own keys and clicks: R flips the record/play switches, a click on empty floor sends the
-/// follow camera back to the middle of the fight, the step keys walk a fighter's feet, Escape goes home.
+/// follow camera back to the middle of the fight, the step keys walk a fighter's feet, Backspace starts again,
+/// Escape goes home.
 /// </summary>
 public sealed class SandboxControls : Behaviour
 {
@@ -45,11 +46,19 @@ public sealed class SandboxControls : Behaviour
 
     public void GoHome() => SceneManager.Load(HomeSceneName);
 
+    /// <summary>The sandbox afresh: after a knock-out both fighters stand again and commands work once more.</summary>
+    public void StartAgain() => SceneManager.Load(GameObject.Scene?.Name ?? HomeSceneName);
+
     protected override void OnFrame()
     {
         if (Input.BackPressed)
         {
             GoHome();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Backspace))
+        {
+            StartAgain();
             return;
         }
         if (Input.GetKeyDown(ReplayKey)) ToggleReplay();

@@ -186,10 +186,19 @@ public sealed class SandboxTests
     }
 
     [Fact]
-    public void Escape_and_the_home_button_go_home()
+    public void Escape_and_the_home_button_go_home_and_again_starts_afresh()
     {
         using var sandbox = new SandboxSession();
         sandbox.Steps(3);
+        // A knock-out stops every command; the sandbox starts again with both fighters whole.
+        FighterLayout.HealthOf(sandbox.Root(false))!.Health = 0;
+        sandbox.Steps(5);
+        Assert.True(FloppyFists.Match.GameManager.should_punch_stop);
+        sandbox.Engine.Click(UIRect.Of(GameObject.Find("AgainButton")!).ScreenRect.Center);
+        sandbox.Steps(2);
+        Assert.False(FloppyFists.Match.GameManager.should_punch_stop);
+        Assert.True(FighterLayout.BalanceOf(sandbox.Root(false))!.IsHolding);
+        Assert.Equal(SandboxScene.Name, sandbox.Engine.Runtime.ActiveScene.Name);
         sandbox.Engine.Tap(KeyCode.Escape);
         sandbox.Steps(2);
         Assert.Equal("Home", sandbox.Engine.Runtime.ActiveScene.Name);

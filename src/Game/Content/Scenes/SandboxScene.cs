@@ -90,10 +90,12 @@ public static class SandboxScene
         var controls = controlsObject.AddComponent<SandboxControls>();
         var home = Button("HomeButton", canvas, "Home", "Домой", BottomRight, new Vector2(-350, 30), new Vector2(170, 76), controls.GoHome, UiStyle.ButtonDark);
         UIRect.Of(home.GameObject).Pivot = new Vector2(1f, 0f);
+        var again = Button("AgainButton", canvas, "Again", "Заново", BottomRight, new Vector2(-350, 118), new Vector2(170, 60), controls.StartAgain, UiStyle.ButtonDark, 26f);
+        UIRect.Of(again.GameObject).Pivot = new Vector2(1f, 0f);
 
         var desktopHelp = Label("HelpDesktop", canvas,
-            "Left mouse: grab and fling · click a fighter to follow it, the floor to come back\nRight mouse: look · wheel: zoom · R: record / replay · Esc: home\nA D W, ← → ↑: fight · Z X C, B N M: new step, push forward, push back (red, blue feet)",
-            "Левая кнопка: схватить и бросить · щелчок по бойцу — следить, по полу — назад\nПравая: обзор · колесо: масштаб · R: запись / повтор · Esc: домой\nA D W, ← → ↑: бой · Z X C, B N M: новый шаг, вперёд, назад (ноги красного, синего)",
+            "Left mouse: grab and fling · click a fighter to follow it, the floor to come back\nRight mouse: look · wheel: zoom · R: record / replay · Backspace: again · Esc: home\nA D W, ← → ↑: fight · Z X C, B N M: new step, push forward, push back (red, blue feet)",
+            "Левая кнопка: схватить и бросить · щелчок по бойцу — следить, по полу — назад\nПравая: обзор · колесо: масштаб · R: запись / повтор · Backspace: заново · Esc: домой\nA D W, ← → ↑: бой · Z X C, B N M: новый шаг, вперёд, назад (ноги красного, синего)",
             BottomLeft, new Vector2(20, 14), new Vector2(740, 84), 17f, HintColor, TextAlignment.MiddleLeft);
         var handheldHelp = Label("HelpHandheld", canvas,
             "Finger: grab and fling, and follow what it touches · two fingers: turn\nPinch: zoom · three fingers: back to the fight\nThe button records and replays · back key: home",
