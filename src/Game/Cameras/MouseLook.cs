@@ -1,3 +1,4 @@
+using System.Numerics;
 using FloppyFists.Platform.Input;
 using FloppyFists.Platform.Scenes;
 
@@ -18,14 +19,12 @@ public sealed class MouseLook : Behaviour
     public float Yaw;
     public float Tilt;
 
-    [NonSerialized] private bool _hasLastPointer;
-    [NonSerialized] private System.Numerics.Vector2 _lastPointer;
+    [NonSerialized] private Vector2 _lastPointer;
 
     protected override void OnEnabled()
     {
         // Movement counts from the moment of enabling, so the view never jumps by where the pointer was before.
         _lastPointer = Input.PointerPosition;
-        _hasLastPointer = true;
         var angles = GameObject.Transform.EulerAngles;
         Yaw = angles.Y;
         Tilt = angles.X > 180f ? angles.X - 360f : angles.X;
@@ -34,18 +33,12 @@ public sealed class MouseLook : Behaviour
     protected override void OnFrame()
     {
         var pointer = Input.PointerPosition;
-        if (!_hasLastPointer)
-        {
-            _lastPointer = pointer;
-            _hasLastPointer = true;
-            return;
-        }
         var drag = pointer - _lastPointer;
         _lastPointer = pointer;
-        if (drag == System.Numerics.Vector2.Zero) return;
+        if (drag == Vector2.Zero) return;
         Yaw += drag.X * Sensitivity;
         // Pointer y grows upward: moving the pointer up tilts the view up.
         Tilt = Math.Clamp(Tilt + drag.Y * Sensitivity, -MaxTilt, MaxTilt);
-        Transform.EulerAngles = new System.Numerics.Vector3(Tilt, Yaw, 0f);
+        Transform.EulerAngles = new Vector3(Tilt, Yaw, 0f);
     }
 }
