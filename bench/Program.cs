@@ -23,11 +23,14 @@ public static class Program
             case "fighters":
                 Fighters.FighterBench.Run();
                 return 0;
+            case "replay":
+                Replay.ReplayBench.Run();
+                return 0;
             case "frames":
                 Match.FrameCostProbe.Run();
                 return 0;
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|input|physics|bout [BOUTS]|fighters|frames");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|input|physics|bout [BOUTS]|fighters|frames|replay");
                 return 2;
         }
     }

@@ -161,6 +161,7 @@ internal static class DesktopProgram
         var scene = runtime.ActiveScene;
 
         var bench = options.BenchFrames is { } benchFrames ? new FrameStatistics(benchFrames) : null;
+        var replayShots = options.ReplayShots is { } replayPosition ? new ReplayMomentShots(replayPosition, folders.PersistentDataDirectory) : null;
         var optionCapture = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
         var capturePaths = new HashSet<string>(StringComparer.Ordinal);
         var reportedDrawFaults = new HashSet<string>(StringComparer.Ordinal);
@@ -197,7 +198,9 @@ internal static class DesktopProgram
             window.Update(runtime.Screen);
             input.Poll(runtime.Input.Device, window.Height);
             gamepadScript?.Apply(runtime.Input.Device, frameStart - scriptStart);
+            if (replayShots != null) delta = replayShots.FrameSeconds(runtime, delta);
             runtime.Tick(delta);
+            replayShots?.AfterFrame(runtime);
 
             var width = window.Width;
             var height = window.Height;

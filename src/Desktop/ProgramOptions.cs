@@ -31,6 +31,8 @@ internal sealed class ProgramOptions
           --graphics LEVEL        draw at low, medium, high or auto for this run (the settings' choice is kept)
           --list-gamepads         print the gamepads found, with their names and the buttons' use, and exit
           --gamepad-script FILE   tests only: play timed gamepad events from FILE instead of reading real pads
+          --replay-shots N        capture each loop of the sandbox replay at playback position N
+                                  (screenshots/replay-N-1.png, -2.png ... in the data folder)
         {{SimulateCommand.Usage}}
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
@@ -58,6 +60,7 @@ internal sealed class ProgramOptions
     public List<string> Warnings { get; } = [];
     public bool ListGamepads { get; private set; }
     public string? GamepadScript { get; private set; }
+    public int? ReplayShots { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -145,6 +148,11 @@ internal sealed class ProgramOptions
                 case "--gamepad-script":
                     options.GamepadScript = Value();
                     if (string.IsNullOrWhiteSpace(options.GamepadScript)) return Fail("--gamepad-script needs a file", out error);
+                    break;
+                case "--replay-shots":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var position) || position < 1)
+                        return Fail("--replay-shots needs a playback position of 1 or more", out error);
+                    options.ReplayShots = position;
                     break;
                 case "--export-sounds":
                     options.ExportSoundsDirectory = Value();

@@ -28,9 +28,10 @@ public sealed class HighlightButton : Behaviour
 
     // A button hidden under the pointer (its panel closed by a key) gets no exit; without this it would come
     // back lit and take the lit colour for its resting colour at the next entry.
+    // A button that goes with its scene has nothing left to colour (its picture may already be gone).
     protected override void OnDisabled()
     {
-        if (_lit) Show(StartingCol, lit: false);
+        if (_lit && !GameObject.IsDestroyed) Show(StartingCol, lit: false);
     }
 
     private void Show(Color color, bool lit)

@@ -50,6 +50,8 @@ internal sealed class PhysicsBody
     public Vector3 KinematicVelocity;
     public Vector3 KinematicAngularVelocity;
     public bool KinematicSweep;
+    public Vector3 SweepTargetCentre;
+    public Quaternion SweepTargetRotation = Quaternion.Identity;
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 

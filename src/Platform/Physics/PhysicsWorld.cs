@@ -319,6 +319,8 @@ public sealed class PhysicsWorld : IDisposable
             body.Jitter.Velocity = ((targetCentre - currentCentre) / seconds).ToJitter();
             body.Jitter.AngularVelocity = spin.ToJitter();
             body.KinematicSweep = true;
+            body.SweepTargetCentre = targetCentre;
+            body.SweepTargetRotation = rotation;
         }
     }
 
@@ -329,6 +331,9 @@ public sealed class PhysicsWorld : IDisposable
             var body = _bodies[i];
             if (!body.KinematicSweep) continue;
             body.KinematicSweep = false;
+            // The sweep's integration turns a large step a little short; the body ends exactly where it was put.
+            body.Jitter.Position = body.SweepTargetCentre.ToJitter();
+            body.Jitter.Orientation = body.SweepTargetRotation.ToJitter();
             body.Jitter.Velocity = body.KinematicVelocity.ToJitter();
             body.Jitter.AngularVelocity = body.KinematicAngularVelocity.ToJitter();
         }

@@ -78,7 +78,35 @@ public sealed class GameObject
 
     internal GameRuntime? Runtime => Scene?.Runtime;
 
-    public bool CompareTag(string tag) => Tag == tag;
+    // Marker tags beside the main one: a fighter's part keeps its seat's tag and can still be marked "Followable".
+    private List<string>? _extraTags;
+
+    /// <summary>True when <paramref name="tag"/> is the object's tag or one of its marker tags.</summary>
+    public bool CompareTag(string tag)
+    {
+        if (Tag == tag) return true;
+        if (_extraTags == null) return false;
+        for (var i = 0; i < _extraTags.Count; i++)
+            if (_extraTags[i] == tag) return true;
+        return false;
+    }
+
+    /// <summary>Marks the object with a further tag that <see cref="CompareTag"/> answers to; <see cref="Tag"/> and finding by tag are unchanged.</summary>
+    public void AddMarkerTag(string tag)
+    {
+        _extraTags ??= [];
+        if (!_extraTags.Contains(tag)) _extraTags.Add(tag);
+    }
+
+    internal IReadOnlyList<string>? MarkerTags => _extraTags;
+
+    /// <summary>The first live behaviour of this object whose class is named <paramref name="typeName"/>, or null.</summary>
+    public Behaviour? GetBehaviour(string typeName)
+    {
+        foreach (var component in _components)
+            if (component is Behaviour behaviour && !component.IsDestroyed && component.GetType().Name == typeName) return behaviour;
+        return null;
+    }
 
     public void SetActive(bool value)
     {

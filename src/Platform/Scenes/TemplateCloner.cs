@@ -29,6 +29,8 @@ internal static class TemplateCloner
             Tag = source.Tag,
             Layer = source.Layer,
         };
+        if (source.MarkerTags != null)
+            foreach (var tag in source.MarkerTags) copy.AddMarkerTag(tag);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;

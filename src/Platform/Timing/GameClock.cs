@@ -39,6 +39,9 @@ public sealed class GameClock
 
     public bool InPhysicsStep { get; private set; }
 
+    /// <summary>Game time gathered toward the next physics step, under one step long.</summary>
+    public double PendingStepSeconds => _accumulator;
+
     public float Scale
     {
         get => _scale;

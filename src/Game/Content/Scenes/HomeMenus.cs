@@ -30,8 +30,17 @@ internal static class HomeMenus
         MenuButton("SettingsButton", panel, "Settings", "Настройки", -140, size, home.Setting, UiStyle.ButtonDark);
         var quit = MenuButton("QuitButton", panel, "Quit", "Выход", -230, size, null, UiStyle.ButtonDark);
         quit.GameObject.AddComponent<QuitApplicationOnMouse>();
+        SandboxButton(panel);
 
         Welcome(panel);
+    }
+
+    // Beside the two modes: the sandbox, to play with the fighters outside a match.
+    private static void SandboxButton(GameObject panel)
+    {
+        var button = Button("SandboxButton", panel, "Sandbox", "Песочница", Left, new Vector2(440, -5), new Vector2(220, 166),
+            () => SceneManager.Load(SandboxScene.Name), new Color(0.22f, 0.5f, 0.45f));
+        UIRect.Of(button.GameObject).Pivot = new Vector2(0f, 0.5f);
     }
 
     private static UIButton MenuButton(string name, GameObject panel, string english, string russian, float y, Vector2 size, Action? onClick, Color? color = null)
