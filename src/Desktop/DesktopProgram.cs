@@ -117,6 +117,7 @@ internal static class DesktopProgram
         // A display mode given on the command line is the player's choice, made as with the settings' full-screen
         // box: the start scene applies the stored choice, and would otherwise turn a --windowed start full screen.
         if (options.FullScreen is { } fullScreen) runtime.Settings.SetInt(Frontend.StoredKeys.FullScreen, fullScreen ? 1 : 0);
+        Replay.KnockoutReplay.OffForThisRun = options.NoReplays;
         Log.Info($"Floppy Fists started: scene '{scenes[startIndex].Name}', window {window.Width}×{window.Height}, {(options.Handheld ? "handheld" : "desktop")} input.");
         window.Update(runtime.Screen);
         if (options.Fighters is { } fighters)

@@ -21,6 +21,7 @@ internal sealed class ProgramOptions
           --bench-frames N        draw N frames as fast as possible, print frame-time figures and quit
           --export-sounds DIR     write every game sound to DIR as a WAV file and exit (no window)
           --fighters L,R          the fighter numbers (1-6) of the left and right seat, for --scene runs
+          --no-replays            no knock-out replays in this run (the stored setting is left as it is)
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
 
@@ -36,6 +37,7 @@ internal sealed class ProgramOptions
     public int? BenchFrames { get; private set; }
     public string? ExportSoundsDirectory { get; private set; }
     public (int Left, int Right)? Fighters { get; private set; }
+    public bool NoReplays { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -59,6 +61,9 @@ internal sealed class ProgramOptions
                     break;
                 case "--handheld":
                     options.Handheld = true;
+                    break;
+                case "--no-replays":
+                    options.NoReplays = true;
                     break;
                 case "--windowed":
                     options.FullScreen = false;

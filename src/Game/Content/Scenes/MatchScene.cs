@@ -73,6 +73,7 @@ public static class MatchScene
         new GameObject("Keys").AddComponent<SeatKeys>().BindRight = !singlePlayer;
 
         var desktopControls = MatchInterface.Build(manager, singlePlayer);
+        ReplayInterface.Build(manager);
         var handheld = new GameObject("HandheldCheck").AddComponent<HandheldCheck>();
         handheld.HandheldComponents = [touchButtons];
         handheld.DesktopComponents = [desktopControls];

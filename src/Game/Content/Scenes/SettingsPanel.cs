@@ -13,7 +13,7 @@ namespace FloppyFists.Content.Scenes;
 
 /// <summary>
 /// The settings panel: menu volume, sound on or off, the language, the amount of blood, full screen (desktop
-/// only) and the computer's difficulty.
+/// only), the computer's difficulty and the knock-out replays.
 /// </summary>
 internal static class SettingsPanel
 {
@@ -37,7 +37,7 @@ internal static class SettingsPanel
     public static void Build(HomeLayout layout, SoundManager sound)
     {
         var home = layout.Home;
-        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -25), new Vector2(760, 560));
+        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -10), new Vector2(760, 620));
         home.Setting_Panel = panel;
         Label("Title", panel, "Settings", "Настройки", Top, new Vector2(0, -24), new Vector2(600, 60), UiStyle.TitleSize, UiStyle.Gold);
 
@@ -80,6 +80,14 @@ internal static class SettingsPanel
         PlainButton("DifficultyUp", difficultyRow, "▶", Left, new Vector2(ControlX + 248, 0), new Vector2(52, 52), () => home.Set_Difficulty_Level(1), UiStyle.ButtonDark, 26f);
         home.Difficulty_Text_List = [.. DifficultyNames];
         home.Difficulty_Values = [.. DifficultyValues];
+
+        var replayRow = Row(panel, 6, "Knock-out replays", "Повторы нокаутов");
+        var replayBox = CheckBox("ReplayCheckBox", replayRow);
+        var replayToggle = replayBox.GameObject.AddComponent<ReplayToggle>();
+        replayToggle.Box = replayBox;
+        replayToggle.OnPicture = Icons.CheckBoxTicked;
+        replayToggle.OffPicture = Icons.CheckBox;
+        ClickSound(replayBox.GameObject);
 
         var done = Button("SettingsDone", panel, "Done", "Готово", Bottom, new Vector2(0, 22), new Vector2(240, 60), home.GoBack);
         UIRect.Of(done.GameObject).Pivot = new Vector2(0.5f, 0f);
