@@ -11,6 +11,8 @@ internal static class DesktopScenes
         var scenes = new List<SceneDefinition>(Content.Scenes.BuildList.Create());
         scenes.Add(DesktopTestScene.Definition);
         scenes.Add(DesktopBenchScene.Definition);
+        scenes.Add(ReplayCheckScene.Check);
+        scenes.Add(ReplayCheckScene.Bench);
         return scenes;
     }
 }

@@ -303,7 +303,8 @@ public sealed class KnockoutReplay : Behaviour
     }
 
     // Aims at the decisive punch: between the struck part and the fist at the moment it landed, seen from the
-    // match camera's side, a little behind the puncher, so the blow and the face it meets are both in sight.
+    // match camera's side and a little round toward the fighter who took it, so the blow and what it met are both
+    // in sight and the puncher's back does not fill the picture.
     private void Aim()
     {
         var ring = _ring!;
@@ -330,18 +331,20 @@ public sealed class KnockoutReplay : Behaviour
         var side = _matchCamera != null ? _matchCamera.Transform.Position - _focus : -Vector3.UnitX;
         side.Y = 0;
         side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : -Vector3.UnitX;
-        _lookSide = Vector3.Normalize(side + 0.45f * towardPuncher);
+        _lookSide = Vector3.Normalize(side - 0.3f * towardPuncher);
     }
 
-    // A slow push in on the blow while the replay runs.
+    // A slow push in on the blow while the replay runs. The camera looks a little above the blow, so it lands
+    // below the result text in the middle of the screen rather than behind it.
     private void MoveCamera()
     {
         var progress = Math.Clamp(_clock / Math.Max(_window, 1e-3f), 0f, 1f);
-        var distance = 3.1f - 1.0f * progress;
-        var position = _focus + _lookSide * distance + new Vector3(0, 0.35f, 0);
+        var distance = 4.6f - 1.0f * progress;
+        var lookAt = _focus + new Vector3(0, 0.1f * distance, 0);
+        var position = lookAt + _lookSide * distance + new Vector3(0, 0.15f, 0);
         var transform = _camera!.Transform;
         transform.Position = position;
-        transform.Rotation = Transform.LookRotation(Vector3.Normalize(_focus - position), Vector3.UnitY);
+        transform.Rotation = Transform.LookRotation(Vector3.Normalize(lookAt - position), Vector3.UnitY);
     }
 
     // The punch that decided the bout sprays as it did, from where it landed on the stand-in.

@@ -33,7 +33,8 @@ public static class MatchScene
 
     public static SceneDefinition TwoPlayer() => SceneDefinition.Create(TwoPlayerName, scene => Build(scene, singlePlayer: false));
 
-    private static void Build(Scene scene, bool singlePlayer)
+    /// <summary>Fills <paramref name="scene"/> with a match; the desktop's check scenes build on it too.</summary>
+    public static void Build(Scene scene, bool singlePlayer)
     {
         scene.Sky = ArenaTemplates.WhiteSky;
         new GameObject("SceneReport").AddComponent<LoadScene>().sceneName = singlePlayer ? OnePlayerName : TwoPlayerName;

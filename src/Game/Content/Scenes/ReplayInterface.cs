@@ -40,9 +40,9 @@ public static class ReplayInterface
 
     private static GameObject Mark(GameObject canvas)
     {
-        var mark = UiKit.Panel("ReplayMark", canvas, TopLeft, new Vector2(36, -118), new Vector2(210, 72), UiStyle.PanelBack);
-        UiKit.Text("ReplayWord", mark, "REPLAY", Top, new Vector2(0, -24), new Vector2(200, 40), 32f, UiStyle.Red);
-        MenuKit.Label("ReplayCaption", mark, "Knock-out replay", "Повтор нокаута", Top, new Vector2(0, -54), new Vector2(200, 24), 18f, UiStyle.Gold);
+        var mark = UiKit.Panel("ReplayMark", canvas, TopLeft, new Vector2(36, -118), new Vector2(210, 80), UiStyle.PanelBack);
+        UiKit.Text("ReplayWord", mark, "REPLAY", Top, new Vector2(0, -26), new Vector2(200, 40), 32f, UiStyle.Red);
+        MenuKit.Label("ReplayCaption", mark, "Knock-out replay", "Повтор нокаута", Top, new Vector2(0, -61), new Vector2(200, 24), 18f, UiStyle.Gold);
         mark.SetActive(false);
         return mark;
     }
