@@ -158,19 +158,26 @@ public sealed class KnockoutReplayTests
         Assert.Empty(session.Engine.Errors);
     }
 
-    [Fact]
-    public void WithReplaysOffNothingIsRecordedAndTheButtonsAreHidden()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void WithReplaysOffNothingIsRecordedAndTheButtonsAreHidden(bool offForTheRun, bool storedOff)
     {
-        KnockoutReplay.OffForThisRun = true;
+        KnockoutReplay.OffForThisRun = offForTheRun;
         try
         {
             using var session = new MatchSession(singlePlayer: false);
+            if (storedOff) FloppyFists.Platform.Storage.StoredSettings.SetInt(FloppyFists.Frontend.StoredKeys.KnockoutReplays, 0);
             GameManager.score = [2, 0];
             session.Engine.RunSeconds(0.5);
             var replay = ReplayOf();
             Assert.Null(replay.Ring);
             Assert.False(session.Manager.GameOverPanel!.Transform.Find("WatchAgain")!.GameObject.ActiveSelf);
             Assert.Null(session.Root(true).GetComponentInChildren<HitWitness>(includeInactive: true));
+            session.Health(false).Health = 0;
+            Assert.True(session.Engine.RunUntil(() => session.Manager.GameOverPanel!.ActiveSelf, 6));
+            Assert.False(replay.IsPlaying);
+            Assert.NotSame(replay.ReplayCamera, Camera.Shown);
         }
         finally
         {
