@@ -31,13 +31,13 @@ internal static class SettingsPanel
     public static readonly float[] DifficultyValues = [0.05f, 0.1f, 0.18f, 0.3f];
 
     private const float RowTop = -130f;
-    private const float RowStep = 60f;
+    private const float RowStep = 56f;
     private const float ControlX = 330f;
 
     public static void Build(HomeLayout layout, SoundManager sound)
     {
         var home = layout.Home;
-        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -10), new Vector2(760, 620));
+        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -40), new Vector2(760, 600));
         home.Setting_Panel = panel;
         Label("Title", panel, "Settings", "Настройки", Top, new Vector2(0, -24), new Vector2(600, 60), UiStyle.TitleSize, UiStyle.Gold);
 
