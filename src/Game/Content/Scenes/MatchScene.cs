@@ -121,7 +121,7 @@ public static class MatchScene
         renderer.CastShadows = false;
         renderer.Material = new Material(color.WithAlpha(0.85f));
         // What the key does, on its face toward the camera (the camera looks along the buttons' +z).
-        var caption = new GameObject(name + "Label", button);
+        var caption = new GameObject(name + "Label", button) { Layer = TouchLayer };
         caption.Transform.LocalPosition = new Vector3(0f, 0f, isAttack ? -0.055f : -0.015f);
         var text = caption.AddComponent<TextMesh3D>();
         text.Text = label;
