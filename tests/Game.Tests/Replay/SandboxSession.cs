@@ -15,6 +15,8 @@ internal sealed class SandboxSession : IDisposable
     public SandboxSession(bool singlePlayer = false, int arena = 1, DeviceKind device = DeviceKind.Desktop)
     {
         GameStatics.Reset();
+        // The sandbox leads home, which makes its menu audio only on a run's first visit.
+        HomeScene.ResetStatics();
         Host = ScriptedHost.Register();
         GlobalValues.Is_Single_Player = singlePlayer;
         GlobalValues.LeftPlayer = 1;
