@@ -99,8 +99,11 @@ public sealed class KnockoutReplay : Behaviour
     /// <summary>The step whose recorded pose first shows a fighter with no health left, or −1.</summary>
     public long KnockoutStep => _knockoutStep;
 
-    /// <summary>The punch the replay is aimed at, if the knock-out came from one.</summary>
-    public DecisiveHit? Decisive => _beaten >= 0 ? _lastHit[_beaten] : null;
+    /// <summary>
+    /// The punch the replay is aimed at: the last that cost the beaten fighter health, if it landed within the
+    /// replayed seconds (a fighter knocked off the platform long after its last punch is framed by its chest).
+    /// </summary>
+    public DecisiveHit? Decisive => _beaten >= 0 && _lastHit[_beaten] is { } hit && hit.Step >= FirstStep && hit.Step <= LastStep ? hit : null;
 
     public PoseRing? Ring => _ring;
 
