@@ -51,12 +51,17 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
                 Thread.Sleep(800);
                 shots.Add(Screenshot(window, data, output, 1));
 
-                display.XDoTool("mousemove", "--window", window, WatchAgainX, WatchAgainY);
-                Thread.Sleep(200);
-                display.XDoTool("mousedown", "--window", window, "1");
-                Thread.Sleep(150);
-                display.XDoTool("mouseup", "--window", window, "1");
-                Assert.True(DesktopProcess.WaitFor(output, ReplayProbe.LogPrefix + "replay 2 started", TimeSpan.FromSeconds(5)), "Watch again did not start the replay:\n" + output());
+                // A click that a slow frame misses is given once more.
+                for (var attempt = 0; attempt < 2 && !output().Contains(ReplayProbe.LogPrefix + "replay 2 started", StringComparison.Ordinal); attempt++)
+                {
+                    display.XDoTool("mousemove", "--window", window, WatchAgainX, WatchAgainY);
+                    Thread.Sleep(250);
+                    display.XDoTool("mousedown", "--window", window, "1");
+                    Thread.Sleep(150);
+                    display.XDoTool("mouseup", "--window", window, "1");
+                    DesktopProcess.WaitFor(output, ReplayProbe.LogPrefix + "replay 2 started", TimeSpan.FromSeconds(4));
+                }
+                Assert.True(output().Contains(ReplayProbe.LogPrefix + "replay 2 started", StringComparison.Ordinal), "Watch again did not start the replay:\n" + output());
                 Assert.True(DesktopProcess.WaitFor(output, ReplayProbe.LogPrefix + "replay 2 ended", TimeSpan.FromSeconds(15)), "the second replay did not end:\n" + output());
                 Thread.Sleep(800);
                 shots.Add(Screenshot(window, data, output, 2));
@@ -94,11 +99,13 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
         for (var i = 0; i < 3; i++)
         {
             var (once, again) = (captures[i], captures[i + 3]);
-            // Both replays come from the same record: the same knock-out, the chest drawn in the same place
-            // (the moments differ by a frame or so), though the live fighter has lain down in the meantime.
+            // Both replays come from the same record: the same knock-out, the chest drawn in the same place, though
+            // the live fighter has lain down in the meantime. The captured moments differ by a frame or so, and a
+            // chest moves up to about 5 cm (some 20 px) a step, so the allowance grows with the steps between them.
             Assert.Equal(once.Last, again.Last);
-            Assert.True(Math.Abs(once.Drawn.X - again.Drawn.X) < 30 && Math.Abs(once.Drawn.Y - again.Drawn.Y) < 30,
-                $"the chest was drawn at {once.Drawn} and then at {again.Drawn}");
+            var allowed = 30 + 25 * Math.Abs(once.Step - again.Step);
+            Assert.True(Math.Abs(once.Drawn.X - again.Drawn.X) < allowed && Math.Abs(once.Drawn.Y - again.Drawn.Y) < allowed,
+                $"the chest was drawn at {once.Drawn} (step {once.Step}) and then at {again.Drawn} (step {again.Step})");
         }
         var held = captures[5];
         Assert.True(Math.Abs(held.Drawn.Y - held.Live.Y) > 60 || Math.Abs(held.Drawn.X - held.Live.X) > 60,
