@@ -46,6 +46,12 @@ public sealed class KnockoutReplay : Behaviour
     /// <summary>Replay seconds before the continue offer after a lost one-player match comes up.</summary>
     public const float ShortWindow = 1f;
 
+    /// <summary>Drops per unit of emission when the fists' spray template does not say.</summary>
+    private const float DefaultDropsPerEmission = 6f;
+
+    /// <summary>The replayed spray's own random seed: the same drops every time it is watched.</summary>
+    private const int SpraySeed = 17;
+
     /// <summary>Replays are off for this run of the program, whatever the setting says (<c>--no-replays</c>).</summary>
     public static bool OffForThisRun;
 
@@ -82,6 +88,7 @@ public sealed class KnockoutReplay : Behaviour
     [NonSerialized] private GameObject? _panelToRestore;
     [NonSerialized] private Vector3 _focus;
     [NonSerialized] private Vector3 _lookSide;
+    [NonSerialized] private float _sprayDropsPerEmission = DefaultDropsPerEmission;
 
     /// <summary>Whether the stored setting and the program's options let knock-outs be replayed.</summary>
     public static bool SwitchedOn => !OffForThisRun && ReplayToggle.IsOn;
@@ -359,10 +366,9 @@ public sealed class KnockoutReplay : Behaviour
         _spray.Transform.Position = struck.Position + Vector3.Transform(hit.LocalPoint, struck.Rotation);
         var emission = hit.Speed / 20f * (StoredSettings.GetFloat(StoredKeys.BloodAmount, 50f) / 10f);
         _spray.ClearParticles();
-        _spray.EmitBurst((int)MathF.Ceiling(emission * SprayDropsPerEmission));
+        _spray.Random = new GameRandom(SpraySeed);
+        _spray.EmitBurst((int)MathF.Ceiling(emission * _sprayDropsPerEmission));
     }
-
-    private const float SprayDropsPerEmission = 6f;
 
     private void EnsureStandIns()
     {
@@ -393,6 +399,7 @@ public sealed class KnockoutReplay : Behaviour
         var template = FindBloodTemplate();
         var source = template?.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
         if (source == null) return null;
+        _sprayDropsPerEmission = template!.GetComponent<BloodBurst>()?.DropsPerEmission ?? DefaultDropsPerEmission;
         var spray = new GameObject("ReplaySpray", _standInRoot) { Layer = ReplayLayer };
         var emitter = spray.AddComponent<ParticleEmitter>();
         emitter.Emit = false;
@@ -409,7 +416,6 @@ public sealed class KnockoutReplay : Behaviour
         emitter.StartColor = source.StartColor;
         emitter.Additive = source.Additive;
         emitter.CollisionMask = 0;
-        emitter.Random = new GameRandom(SpraySeed);
         if (source.GetComponent<ParticleAnimator>() is { } sourceAnimator)
         {
             var animator = spray.AddComponent<ParticleAnimator>();
@@ -419,8 +425,6 @@ public sealed class KnockoutReplay : Behaviour
         }
         return emitter;
     }
-
-    private const int SpraySeed = 17;
 
     private GameObject? FindBloodTemplate()
     {

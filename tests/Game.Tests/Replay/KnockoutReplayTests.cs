@@ -23,11 +23,13 @@ public sealed class KnockoutReplayTests
         var seat = new ScriptedSeat(session, left: true);
         // The test keeps its own record of every drawn part, keyed by the step the replay writes next.
         var recorded = new Dictionary<long, Vector3[]>();
+        var colours = new Dictionary<long, Color[]>();
         long firstZeroHealth = -1;
         void Capture()
         {
             var step = replay.Ring!.Written;
             recorded[step] = [.. replay.Parts.Select(part => part.Transform.Position)];
+            colours[step] = [.. replay.Parts.Select(part => part.Material.Color)];
             if (firstZeroHealth < 0 && session.Health(false).Health <= 0) firstZeroHealth = step;
         }
         Capture();
@@ -64,9 +66,15 @@ public sealed class KnockoutReplayTests
                 var expected = Vector3.Lerp(recorded[lower][i], recorded[upper][i], t);
                 var error = Vector3.Distance(expected, replay.StandIns[i].Position);
                 Assert.True(error < 0.001f, $"part {replay.Parts[i].GameObject.Name} at step {step}: {error * 1000:0.###} mm off");
+                // Reddened where the punches landed, as it was at that step.
+                var colour = Color.Lerp(colours[lower][i], colours[upper][i], t);
+                var drawn = replay.StandIns[i].GameObject.GetComponent<MeshRenderer>()!.Material.Color;
+                Assert.True(MathF.Abs(colour.R - drawn.R) < 1e-4f && MathF.Abs(colour.G - drawn.G) < 1e-4f, $"part {replay.Parts[i].GameObject.Name} at step {step}: colour {drawn}, recorded {colour}");
             }
             session.Engine.RunFrame();
         }
+        // The struck part was flushed red by the punch that decided the bout.
+        Assert.True(colours[replay.KnockoutStep][hit.StruckPart].R > colours[replay.FirstStep][hit.StruckPart].R || hit.Speed <= 5f);
         Assert.Equal(replay.FirstStep, shown[0]);
         Assert.Equal(replay.KnockoutStep, shown[^1]);
         Assert.True(shown.Zip(shown.Skip(1)).All(pair => pair.Second >= pair.First), "the replay went backwards");
