@@ -26,11 +26,14 @@ public static class Program
             case "replay":
                 Replay.ReplayBench.Run();
                 return 0;
+            case "knockout-ring":
+                Replay.KnockoutRingBench.Run();
+                return 0;
             case "frames":
                 Match.FrameCostProbe.Run();
                 return 0;
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|input|physics|bout [BOUTS]|fighters|frames|replay");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|input|physics|bout [BOUTS]|fighters|frames|replay|knockout-ring");
                 return 2;
         }
     }

@@ -140,6 +140,7 @@ internal static class DesktopProgram
         DesktopHost.Register(runtime);
         DesktopServices.Register(runtime, InstalledPackages.Parse(options.InstalledPackages), Raylib.SetClipboardText);
         runtime.Screen.AwaitCaptureWrites = path => captures.AwaitWrites(path, TimeSpan.FromSeconds(10));
+        Replay.KnockoutReplay.OffForThisRun = options.NoReplays;
         window.Update(runtime.Screen);
         var storedGraphics = runtime.Settings.GetInt(Frontend.StoredKeys.Graphics, (int)GraphicsLevel.Auto);
         var graphics = new GraphicsChooser(options.Graphics ?? StoredGraphicsLevel(storedGraphics));

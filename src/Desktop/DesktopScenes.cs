@@ -13,6 +13,8 @@ internal static class DesktopScenes
         scenes.Add(DesktopBenchScene.Definition);
         scenes.Add(MatchTextsTour.Definition);
         scenes.Add(BlankBenchScene.Definition);
+        scenes.Add(ReplayCheckScene.Check);
+        scenes.Add(ReplayCheckScene.Bench);
         return scenes;
     }
 }

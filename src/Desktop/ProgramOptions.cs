@@ -33,6 +33,7 @@ internal sealed class ProgramOptions
           --gamepad-script FILE   tests only: play timed gamepad events from FILE instead of reading real pads
           --replay-shots N        capture each loop of the sandbox replay at playback position N
                                   (screenshots/replay-N-1.png, -2.png ... in the data folder)
+          --no-replays            no knock-out replays in this run (the stored setting is left as it is)
         {{SimulateCommand.Usage}}
         Keys: F11 or Alt+Enter switches full screen; F12 saves a screenshot; Escape is the back key.
         """;
@@ -61,6 +62,7 @@ internal sealed class ProgramOptions
     public bool ListGamepads { get; private set; }
     public string? GamepadScript { get; private set; }
     public int? ReplayShots { get; private set; }
+    public bool NoReplays { get; private set; }
 
     /// <summary>Options for the program, or null with a one-line reason in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -87,6 +89,9 @@ internal sealed class ProgramOptions
                     break;
                 case "--verbose":
                     options.Verbose = true;
+                    break;
+                case "--no-replays":
+                    options.NoReplays = true;
                     break;
                 case "--windowed":
                     options.FullScreen = false;

@@ -23,7 +23,7 @@ public sealed class ProgramOptionsTests
     public void A_full_command_line_is_understood()
     {
         var options = ProgramOptions.Parse(
-            ["--scene", "Home", "--data-dir", "/tmp/x", "--handheld", "--fullscreen", "--screenshot", "s.png", "--at", "2.5", "--quit-after", "4", "--bench-frames", "600", "--verbose"],
+            ["--scene", "Home", "--data-dir", "/tmp/x", "--handheld", "--fullscreen", "--screenshot", "s.png", "--at", "2.5", "--quit-after", "4", "--bench-frames", "600", "--verbose", "--no-replays"],
             out var error);
         Assert.Null(error);
         Assert.NotNull(options);
@@ -36,6 +36,7 @@ public sealed class ProgramOptionsTests
         Assert.Equal(4.0, options.QuitAfter);
         Assert.Equal(600, options.BenchFrames);
         Assert.True(options.Verbose);
+        Assert.True(options.NoReplays);
     }
 
     [Fact]

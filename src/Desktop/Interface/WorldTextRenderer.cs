@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using FloppyFists.Desktop.Rendering;
+using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Runtime;
 using FloppyFists.Platform.UI;
 using Raylib_cs;
@@ -21,10 +22,12 @@ internal sealed class WorldTextRenderer(FontAtlas atlas, ShaderSet shaders)
         Raylib.SetShaderValue(shaders.Text, shaders.TextPlainTexture, 0f, ShaderUniformDataType.Float);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        var camera = Camera.Shown;
         for (var i = 0; i < texts.Count; i++)
         {
             var text = (TextMesh3D)texts[i];
             if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text)) continue;
+            if (camera != null && !camera.Draws(text.GameObject.Layer)) continue;
             DrawOne(text, view);
         }
         Rlgl.DrawRenderBatchActive();

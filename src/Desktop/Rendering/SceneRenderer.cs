@@ -81,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime, int width, int height, Action<ViewSetup>? drawInScene = null)
     {
         var scene = runtime.ActiveScene;
-        var camera = Camera.Main;
+        var camera = Camera.Shown;
         if (TargetFramebuffer != 0) Rlgl.EnableFramebuffer(TargetFramebuffer);
         if (camera == null)
         {
@@ -97,8 +97,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var toLight = light == null ? Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.4f)) : -Vector3.Normalize(light.Transform.Forward);
         var sunColor = light == null ? new Color(0.75f, 0.73f, 0.7f) : light.Color * new Color(light.Intensity, light.Intensity, light.Intensity);
 
-        Collect(runtime, view);
-        CollectParticles(runtime, ParticleLight(scene.AmbientLight, sunColor));
+        Collect(runtime, view, camera);
+        CollectParticles(runtime, ParticleLight(scene.AmbientLight, sunColor), camera);
         var (shadowOnlyEnd, casterEnd, opaqueEnd, transparentEnd) = FillBatch();
         var shadows = _shadowsOn && _shadowMap.IsReady && (light?.CastShadows ?? true) && _opaque.Exists(static item => item.Renderer.CastShadows);
         // The shadow map comes first: a software renderer then keeps the whole window in one pass, cleared once.
@@ -146,7 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Gathers the visible shapes; none of it allocates once the lists have grown.</summary>
-    private void Collect(GameRuntime runtime, in ViewSetup view)
+    private void Collect(GameRuntime runtime, in ViewSetup view, Camera camera)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -157,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var renderer = (MeshRenderer)renderers[i];
             if (!renderer.IsActiveAndEnabled || renderer.Mesh is <= PrimitiveMesh.None or > PrimitiveMesh.Quad) continue;
+            if (!camera.Draws(renderer.GameObject.Layer)) continue;
             var transform = renderer.Transform;
             // The drawn shape is the unit primitive × the renderer's size, centred at its offset, then the object's scale.
             var position = renderer.Offset == Vector3.Zero ? transform.Position : transform.TransformPoint(renderer.Offset);
@@ -218,14 +219,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Math.Clamp(ambient.G + sun.G * 0.55f, 0.15f, 1f),
         Math.Clamp(ambient.B + sun.B * 0.55f, 0.15f, 1f));
 
-    private void CollectParticles(GameRuntime runtime, Color light)
+    private void CollectParticles(GameRuntime runtime, Color light, Camera camera)
     {
         _billboards.Clear();
         var emitters = runtime.Registry.Of<ParticleEmitter>();
         for (var i = 0; i < emitters.Count; i++)
         {
             var emitter = (ParticleEmitter)emitters[i];
-            if (!emitter.IsActiveAndEnabled || emitter.ParticleCount == 0) continue;
+            if (!emitter.IsActiveAndEnabled || emitter.ParticleCount == 0 || !camera.Draws(emitter.GameObject.Layer)) continue;
             var endColor = emitter.GetComponent<ParticleAnimator>()?.EndColor;
             foreach (ref readonly var particle in emitter.Particles)
             {

@@ -11,9 +11,12 @@ namespace FloppyFists.Combat;
 /// <summary>A fist: striking the opponent fast enough costs health, sounds, and on hard hits sprays blood.</summary>
 public sealed class FistsHit : Behaviour
 {
-    private const float DamageSpeed = 2f;
+    /// <summary>Closing speed (m/s) above which a punch costs health.</summary>
+    public const float DamageSpeed = 2f;
     private const float SoundSpeed = 5f;
-    private const float BloodSpeed = 12f;
+
+    /// <summary>Closing speed (m/s) above which a punch sprays blood.</summary>
+    public const float BloodSpeed = 12f;
 
     public GameManager? Manager;
     public PlayerHealth? OpponentHealth;
@@ -53,5 +56,7 @@ public sealed class FistsHit : Behaviour
         if (emitter != null) emitter.MaxEmission = speed / 20f * (BloodSetting.Amount / 10f);
         var blood = GameObject.Instantiate(BloodTemplate, contact.Point, Quaternion.Identity);
         blood.Transform.SetParent(contact.Other.Transform, keepWorld: true);
+        // The spray belongs with the fighter it stains, so a camera that leaves the live fighters out leaves it out too.
+        blood.Layer = contact.Other.Layer;
     }
 }

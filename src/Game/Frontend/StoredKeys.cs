@@ -48,6 +48,9 @@ public static class StoredKeys
     /// <summary>float, default 50; blood per hit.</summary>
     public const string BloodAmount = "BloodAmount";
 
+    /// <summary>int, default 1; 0 switches off the replay of each knock-out.</summary>
+    public const string KnockoutReplays = "KnockoutReplays";
+
     public const string FighterLockPrefix = "Player-";
     public const string ArenaLockPrefix = "Arena-";
 

@@ -19,8 +19,36 @@ public sealed class Camera : Behaviour
 
     public float FarClip { get; set; } = 500f;
 
-    /// <summary>Drawn first; for cameras in front of others (none today).</summary>
+    /// <summary>Among enabled cameras the one of the highest depth fills the window (a replay camera cut in over the match's).</summary>
     public int Depth { get; set; }
+
+    /// <summary>Layers this camera draws, one bit per layer; all of them unless told otherwise.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
+    public bool Draws(int layer) => layer is < 0 or > 31 || (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>
+    /// The camera whose view fills the window: the enabled camera of the highest <see cref="Depth"/>, and among
+    /// equals the one <see cref="Main"/> would pick. Picking and aiming keep to <see cref="Main"/>.
+    /// </summary>
+    public static Camera? Shown
+    {
+        get
+        {
+            var main = Main;
+            var runtime = GameRuntime.Current;
+            if (runtime == null || main == null) return main;
+            var shown = main;
+            var cameras = runtime.Registry.Of<Camera>();
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = (Camera)cameras[i];
+                if (camera.IsActiveAndEnabled && camera.Depth > shown.Depth) shown = camera;
+            }
+            return shown;
+        }
+    }
 
     /// <summary>The camera the window shows: the enabled one tagged "MainCamera", otherwise the first enabled one.</summary>
     public static Camera? Main

@@ -56,6 +56,12 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Drawn additively (sparks, fire) instead of alpha-blended (blood, smoke).</summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// Where this emitter draws its randoms from; the runtime's when unset. An effect that must leave the game's
+    /// sequence (and so the computer's choices) as it is gets its own.
+    /// </summary>
+    public GameRandom? Random { get; set; }
+
     public int ParticleCount => _count;
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
@@ -75,7 +81,7 @@ public sealed class ParticleEmitter : Behaviour
         const float dt = Timing.GameClock.FixedStepSeconds;
         if (Emit && MaxEmission > 0)
         {
-            var random = GameObject.Runtime?.Random;
+            var random = Random ?? GameObject.Runtime?.Random;
             var rate = random == null ? MaxEmission : random.Range(Math.Min(MinEmission, MaxEmission), MaxEmission);
             // Owed particles beyond the pool's room are dropped, not carried: a huge or infinite rate fills the
             // pool once, and a debt too large for its fraction to change would otherwise never be paid off.
@@ -144,7 +150,7 @@ public sealed class ParticleEmitter : Behaviour
     private void Spawn()
     {
         if (_count >= _particles.Length) return;
-        var random = GameObject.Runtime?.Random ?? GameRandom.Shared;
+        var random = Random ?? GameObject.Runtime?.Random ?? GameRandom.Shared;
         var rotation = Transform.Rotation;
         var spread = new Vector3(
             random.Range(-RandomVelocity.X, RandomVelocity.X),

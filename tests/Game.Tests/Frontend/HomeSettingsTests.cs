@@ -161,6 +161,20 @@ public class HomeSettingsTests
     }
 
     [Fact]
+    public void Replay_check_box_switches_the_stored_knock_out_replays()
+    {
+        using var session = InSettings();
+        var box = session.Shown("ReplayCheckBox").GetComponent<UIImage>()!;
+        Assert.Same(Icons.CheckBoxTicked, box.Texture);
+        session.Click("ReplayCheckBox");
+        Assert.Equal(0, session.Engine.Runtime.Settings.GetInt(StoredKeys.KnockoutReplays, 1));
+        Assert.Same(Icons.CheckBox, box.Texture);
+        session.Click("ReplayCheckBox");
+        Assert.Equal(1, session.Engine.Runtime.Settings.GetInt(StoredKeys.KnockoutReplays, 1));
+        Assert.Same(Icons.CheckBoxTicked, box.Texture);
+    }
+
+    [Fact]
     public void Full_screen_check_box_switches_the_window_and_keeps_the_choice()
     {
         using var session = InSettings();

@@ -33,6 +33,7 @@ public static class MatchScene
 
     public static SceneDefinition TwoPlayer() => SceneDefinition.Create(TwoPlayerName, scene => Build(scene, singlePlayer: false));
 
+    /// <summary>Fills <paramref name="scene"/> with a match; the desktop's check scenes build on it too.</summary>
     public static void Build(Scene scene, bool singlePlayer)
     {
         scene.Sky = ArenaTemplates.WhiteSky;
@@ -81,6 +82,7 @@ public static class MatchScene
         new GameObject("Keys").AddComponent<SeatKeys>().BindRight = !singlePlayer;
 
         var desktopControls = MatchInterface.Build(manager, singlePlayer);
+        ReplayInterface.Build(manager);
         var handheld = new GameObject("HandheldCheck").AddComponent<HandheldCheck>();
         handheld.HandheldComponents = [touchButtons];
         handheld.DesktopComponents = [desktopControls];
@@ -127,7 +129,7 @@ public static class MatchScene
         renderer.CastShadows = false;
         renderer.Material = new Material(color.WithAlpha(0.85f));
         // What the key does, on its face toward the camera (the camera looks along the buttons' +z).
-        var caption = new GameObject(name + "Label", button);
+        var caption = new GameObject(name + "Label", button) { Layer = TouchLayer };
         caption.Transform.LocalPosition = new Vector3(0f, 0f, isAttack ? -0.055f : -0.015f);
         var text = caption.AddComponent<TextMesh3D>();
         text.Text = label;

@@ -13,7 +13,7 @@ namespace FloppyFists.Content.Scenes;
 
 /// <summary>
 /// The settings panel: menu volume, sound on or off, the language, the amount of blood, full screen (desktop
-/// only), the computer's difficulty and the graphics level (desktop only).
+/// only), the computer's difficulty, the graphics level (desktop only) and the knock-out replays.
 /// </summary>
 internal static class SettingsPanel
 {
@@ -36,13 +36,13 @@ internal static class SettingsPanel
     public static readonly float[] DifficultyValues = [0.05f, 0.15f, 0.5f, 0.7f, 0.7f];
 
     private const float RowTop = -130f;
-    private const float RowStep = 60f;
+    private const float RowStep = 56f;
     private const float ControlX = 330f;
 
     public static void Build(HomeLayout layout, SoundManager sound)
     {
         var home = layout.Home;
-        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -35), new Vector2(760, 620));
+        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -20), new Vector2(760, 650));
         home.Setting_Panel = panel;
         Label("Title", panel, "Settings", "Настройки", Top, new Vector2(0, -24), new Vector2(600, 60), UiStyle.TitleSize, UiStyle.Gold);
 
@@ -94,6 +94,14 @@ internal static class SettingsPanel
         UIRect.Of(graphics.GameObject).Pivot = new Vector2(0f, 0.5f);
         graphics.GameObject.AddComponent<GraphicsSetting>();
         layout.DesktopOnly.Add(graphicsRow.Transform);
+
+        var replayRow = Row(panel, 7, "Knock-out replays", "Повторы нокаутов");
+        var replayBox = CheckBox("ReplayCheckBox", replayRow);
+        var replayToggle = replayBox.GameObject.AddComponent<ReplayToggle>();
+        replayToggle.Box = replayBox;
+        replayToggle.OnPicture = Icons.CheckBoxTicked;
+        replayToggle.OffPicture = Icons.CheckBox;
+        ClickSound(replayBox.GameObject);
 
         var done = Button("SettingsDone", panel, "Done", "Готово", Bottom, new Vector2(0, 22), new Vector2(240, 60), home.GoBack);
         UIRect.Of(done.GameObject).Pivot = new Vector2(0.5f, 0f);
