@@ -10,12 +10,12 @@ namespace FloppyFists.Desktop.Tests;
 public sealed partial class ReplayWindowTests(VirtualDisplay display)
 {
     // Where the interface puts things at 1280×720, in pixels from the top-left.
-    private static readonly (int X, int Y, int W, int H) ReplayWord = (46, 122, 190, 44);
+    private static readonly (int X, int Y, int W, int H) ReplayWord = (545, 606, 190, 44);
     private static readonly (int X, int Y, int W, int H) ResultText = (140, 165, 1000, 150);
     private static readonly (int X, int Y, int W, int H) PanelTitle = (420, 340, 440, 80);
     // "Watch again" sits under the end-of-match panel (its centre 48 px below the panel's bottom edge at y 600).
-    private const string WatchAgainX = "640";
-    private const string WatchAgainY = "648";
+    private const string WatchAgainX = "996";
+    private const string WatchAgainY = "550";
 
     [GeneratedRegex(@"capture (\S+) step ([\d.]+) of (\d+)\.\.(\d+) chest drawn at (-?\d+) (-?\d+) live at (-?\d+) (-?\d+)")]
     private static partial Regex CaptureLine();
@@ -27,7 +27,7 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
         var data = Path.Combine(Path.GetTempPath(), "ff-replay-window-" + Guid.NewGuid().ToString("N"));
         var shots = new List<string>();
         var log = "";
-        var run = DesktopProcess.Run(["--scene", ReplayCheckScene.CheckName, "--quit-after", "170"],
+        var run = DesktopProcess.Run(["--scene", ReplayCheckScene.CheckName, "--verbose", "--quit-after", "170"],
             display.Display, TimeSpan.FromSeconds(200), SilentSoundCard.None(), dataDirectory: data,
             whileRunning: (process, output) =>
             {

@@ -8,11 +8,13 @@ using FloppyFists.Replay;
 namespace FloppyFists.Content.Scenes;
 
 /// <summary>
-/// The knock-out replay of the match scene: its recorder and camera, the "REPLAY" mark in the top-left corner,
-/// and a "Watch again" button under the end-of-match and the continue panels.
+/// The knock-out replay of the match scene: its recorder and camera, the "REPLAY" mark at the bottom centre,
+/// and a "Watch again" button beside the end-of-match and the continue panels.
 /// </summary>
 public static class ReplayInterface
 {
+    private const float WatchAgainBottom = 140f;
+
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
@@ -25,12 +27,14 @@ public static class ReplayInterface
         var canvas = manager.GameOverPanel?.Transform.Parent?.GameObject;
         if (canvas != null) replay.Mark = Mark(canvas);
         var buttons = new List<GameObject>();
-        // Below each panel's frame, so it comes and goes with the panel and leaves the panel's own buttons be.
+        // Beside each panel, on its right, so it comes and goes with the panel and leaves the panel's own buttons be;
+        // both panels put it at one place on screen, 140 px up: above the right seat's keys, below the notices.
         foreach (var panel in new[] { manager.GameOverPanel, manager.Need_Chance_Panel })
         {
             if (panel == null) continue;
-            var button = UiKit.Button("WatchAgain", panel, "Watch again", Bottom, new Vector2(0, -48), new Vector2(300, 64), replay.WatchAgain, UiStyle.ButtonDark, 28f);
-            UIRect.Of(button.GameObject).Pivot = new Vector2(0.5f, 0.5f);
+            var up = WatchAgainBottom - UIRect.Of(panel).Position.Y;
+            var button = UiKit.Button("WatchAgain", panel, "Watch again", MenuKit.BottomRight, new Vector2(16, up), new Vector2(240, 60), replay.WatchAgain, UiStyle.ButtonDark, 26f);
+            UIRect.Of(button.GameObject).Pivot = new Vector2(0f, 0f);
             MenuKit.Localize(MenuKit.CaptionOf(button), "Watch again", "Смотреть снова");
             buttons.Add(button.GameObject);
         }
@@ -40,9 +44,10 @@ public static class ReplayInterface
 
     private static GameObject Mark(GameObject canvas)
     {
-        var mark = UiKit.Panel("ReplayMark", canvas, TopLeft, new Vector2(36, -118), new Vector2(210, 80), UiStyle.PanelBack);
-        UiKit.Text("ReplayWord", mark, "REPLAY", Top, new Vector2(0, -26), new Vector2(200, 40), 32f, UiStyle.Red);
-        MenuKit.Label("ReplayCaption", mark, "Knock-out replay", "Повтор нокаута", Top, new Vector2(0, -61), new Vector2(200, 24), 18f, UiStyle.Gold);
+        // Bottom centre, between the seats' keys: clear of the bars, the seat names and the result text above.
+        var mark = UiKit.Panel("ReplayMark", canvas, Bottom, new Vector2(0, 40), new Vector2(210, 80), UiStyle.PanelBack);
+        UiKit.Text("ReplayWord", mark, "REPLAY", Top, new Vector2(0, -8), new Vector2(200, 40), 32f, UiStyle.Red);
+        MenuKit.Label("ReplayCaption", mark, "Knock-out replay", "Повтор нокаута", Top, new Vector2(0, -52), new Vector2(200, 24), 18f, UiStyle.Gold);
         mark.SetActive(false);
         return mark;
     }

@@ -35,14 +35,14 @@ internal static class SettingsPanel
     /// </summary>
     public static readonly float[] DifficultyValues = [0.05f, 0.15f, 0.5f, 0.7f, 0.7f];
 
-    private const float RowTop = -130f;
+    private const float RowTop = -118f;
     private const float RowStep = 56f;
     private const float ControlX = 330f;
 
     public static void Build(HomeLayout layout, SoundManager sound)
     {
         var home = layout.Home;
-        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -20), new Vector2(760, 650));
+        var panel = UiKit.Panel("Setting_Panel", layout.Canvas, Center, new Vector2(0, -40), new Vector2(760, 630));
         home.Setting_Panel = panel;
         Label("Title", panel, "Settings", "Настройки", Top, new Vector2(0, -24), new Vector2(600, 60), UiStyle.TitleSize, UiStyle.Gold);
 
