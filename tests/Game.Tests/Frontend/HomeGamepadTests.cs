@@ -9,7 +9,7 @@ using PlayerInput = FloppyFists.Platform.Input.Input;
 
 namespace FloppyFists.Game.Tests.Frontend;
 
-/// <summary>The menus worked with gamepads alone, as far as they offer something for a pad to work.</summary>
+/// <summary>The menus worked with gamepads alone: the focus, the fighter strips and the back button.</summary>
 public sealed class HomeGamepadTests
 {
     private static void Tap(HomeSession session, int pad, GamepadButton button)
@@ -18,6 +18,16 @@ public sealed class HomeGamepadTests
         session.Engine.RunFrame();
         session.Engine.Input.SetGamepadButton(pad, button, false);
         session.Engine.RunFrame();
+    }
+
+    // Moves the menus' focus with pad 0's d-pad onto the named button (the first move only shows the focus) and presses it.
+    private static void PressByPad(HomeSession session, string name)
+    {
+        var focus = session.Engine.Runtime.Focus;
+        string? Focused() => focus.IsVisible ? focus.Focused?.Name : null;
+        for (var i = 0; i < 6 && Focused() != name; i++) Tap(session, 0, i < 3 ? GamepadButton.DpadUp : GamepadButton.DpadDown);
+        Assert.Equal(name, Focused());
+        Tap(session, 0, GamepadButton.FaceDown);
     }
 
     private static FighterStrip Strip(bool right) =>
@@ -33,19 +43,15 @@ public sealed class HomeGamepadTests
         session.Engine.Input.SetGamepadConnected(1, true, "Pad B");
         var home = session.Home;
 
-        // Main menu: the pad's press reaches the menus as an intent; pressing the focused "Two players" is the
-        // focus's part, done here as it would.
-        session.Engine.Input.SetGamepadButton(0, GamepadButton.FaceDown, true);
-        session.Engine.RunFrame();
-        Assert.Equal(NavigationIntent.Press, PlayerInput.Navigation);
-        session.Engine.Input.SetGamepadButton(0, GamepadButton.FaceDown, false);
-        home.SelectMode(false);
+        // Main menu: the d-pad moves the focus to "Two players" and the bottom face button presses it.
+        PressByPad(session, "TwoPlayersButton");
         session.Engine.RunFrames(2);
+        Assert.True(home.Select_Player_Panel!.ActiveSelf);
 
         // The right face button goes back, and from the main menu forward again.
         Tap(session, 1, GamepadButton.FaceRight);
         Assert.True(home.Home_Panel!.ActiveSelf && !home.Select_Player_Panel!.ActiveSelf);
-        home.SelectMode(false);
+        PressByPad(session, "TwoPlayersButton");
         session.Engine.RunFrames(2);
 
         // Red starts on its own fighter 3 (unlocked) and holds the d-pad left: one step at once, one more after the
@@ -87,9 +93,9 @@ public sealed class HomeGamepadTests
         session.RunSeconds(2.1);
         Assert.True(home.Select_Arena_Panel.ActiveSelf);
 
-        // Choosing an arena is again the focus's part. Blue then holds the back button from the loading screen
-        // through the scene load: the match must not take it for a new press (a pause), and its release arrives.
-        home.LoadLevel(1);
+        // Red's pad picks the first arena. Blue then holds the back button from the loading screen through the
+        // scene load: the match must not take it for a new press (a pause), and its release arrives.
+        PressByPad(session, "ArenaCard1");
         session.Engine.RunFrame();
         session.Engine.Input.SetGamepadButton(1, GamepadButton.FaceRight, true);
         Assert.True(session.Engine.RunUntil(() => session.SceneName == MatchScene.TwoPlayerName, 3));
@@ -114,7 +120,7 @@ public sealed class HomeGamepadTests
         GlobalValues.Set_Character_Lock_Status(2, 1);
         session.Engine.Input.SetGamepadConnected(0, true, "Pad");
         var home = session.Home;
-        home.SelectMode(true);
+        PressByPad(session, "OnePlayerButton");
         session.Engine.RunFrames(2);
 
         Tap(session, 0, GamepadButton.FaceDown);
@@ -131,7 +137,7 @@ public sealed class HomeGamepadTests
         Assert.True(home.Select_Arena_Panel!.ActiveSelf);
 
         // The loading screen names the pad's buttons for the seat it drives and the keys for the other.
-        home.LoadLevel(1);
+        PressByPad(session, "ArenaCard1");
         session.Engine.RunFrames(2);
         string Line(string name) => GameObject.Find(name)!.GetComponent<Platform.UI.UIText>()!.Text;
         Assert.Equal("Red: ✚ walks, A or RT punches.", Line("RedControls"));
