@@ -25,22 +25,15 @@ internal static class HomeMenus
         UiKit.Text("Subtitle", panel, "软拳大乱斗", TopLeft, new Vector2(62, -152), new Vector2(260, 48), 34f, UiStyle.Text, TextAlignment.MiddleLeft);
 
         var size = new Vector2(360, 76);
-        MenuButton("OnePlayerButton", panel, "One player", "Один игрок", 40, size, () => home.SelectMode(true));
-        MenuButton("TwoPlayersButton", panel, "Two players", "Два игрока", -50, size, () => home.SelectMode(false), UiStyle.Button);
-        MenuButton("SettingsButton", panel, "Settings", "Настройки", -140, size, home.Setting, UiStyle.ButtonDark);
-        var quit = MenuButton("QuitButton", panel, "Quit", "Выход", -230, size, null, UiStyle.ButtonDark);
+        MenuButton("OnePlayerButton", panel, "One player", "Один игрок", 80, size, () => home.SelectMode(true));
+        MenuButton("TwoPlayersButton", panel, "Two players", "Два игрока", -6, size, () => home.SelectMode(false), UiStyle.Button);
+        MenuButton("SettingsButton", panel, "Settings", "Настройки", -92, size, home.Setting, UiStyle.ButtonDark);
+        // The sandbox, to play with the fighters outside a match.
+        MenuButton("SandboxButton", panel, "Sandbox", "Песочница", -178, size, () => SceneManager.Load(SandboxScene.Name), new Color(0.22f, 0.5f, 0.45f));
+        var quit = MenuButton("QuitButton", panel, "Quit", "Выход", -264, size, null, UiStyle.ButtonDark);
         quit.GameObject.AddComponent<QuitApplicationOnMouse>();
-        SandboxButton(panel);
 
         Welcome(panel);
-    }
-
-    // Beside the two modes: the sandbox, to play with the fighters outside a match.
-    private static void SandboxButton(GameObject panel)
-    {
-        var button = Button("SandboxButton", panel, "Sandbox", "Песочница", Left, new Vector2(440, -5), new Vector2(220, 166),
-            () => SceneManager.Load(SandboxScene.Name), new Color(0.22f, 0.5f, 0.45f));
-        UIRect.Of(button.GameObject).Pivot = new Vector2(0f, 0.5f);
     }
 
     private static UIButton MenuButton(string name, GameObject panel, string english, string russian, float y, Vector2 size, Action? onClick, Color? color = null)
