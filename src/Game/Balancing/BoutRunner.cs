@@ -36,7 +36,7 @@ public sealed class BoutRunner
 
     public BoutResult Run(BoutSetup setup, bool recordPoses = false)
     {
-        ResetGameState();
+        FreshRun.Reset();
         GlobalValues.Is_Single_Player = true;
         GlobalValues.LeftPlayer = setup.LeftFighter;
         GlobalValues.RightPlayer = setup.RightFighter;
@@ -73,22 +73,8 @@ public sealed class BoutRunner
             _ => BoutOutcome.Draw,
         };
         var poses = recordPoses ? Poses(runtime) : null;
-        ResetGameState();
+        FreshRun.Reset();
         return new BoutResult(outcome, steps, poses);
-    }
-
-    /// <summary>A fresh program's selections, match and services on this thread.</summary>
-    private static void ResetGameState()
-    {
-        GlobalValues.ResetSelections();
-        GameManager.ResetStatics();
-        SendMsgAndroidUtil.ResetStatics();
-        ReciveAndroidMsgUtil.ResetStatics();
-        Toast.ResetStatics();
-        TipMessage.ResetStatics();
-        MostUsedMethod.ResetStatics();
-        SoundManager.ResetStatics();
-        MusicAtFirstLoad.ResetStatics();
     }
 
     /// <summary>Every rigid body's position and rotation, in creation order, as the bits of its floats.</summary>

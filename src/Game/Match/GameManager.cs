@@ -62,7 +62,9 @@ public sealed class GameManager : Behaviour
     public GameObject?[] GamepadLostTexts = new GameObject?[2];
 
     /// <summary>Each seat's pad as the last frame of the match saw it; kept across the reload between bouts.</summary>
-    private static readonly int[] SeatPadsSeen = [-1, -1];
+    [ThreadStatic] private static int[]? t_seatPadsSeen;
+
+    private static int[] SeatPadsSeen => t_seatPadsSeen ??= [-1, -1];
 
     [NonSerialized] private int _lostSeat = -1;
     [NonSerialized] private float _scaleBeforeLost = 1f;

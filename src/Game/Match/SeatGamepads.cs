@@ -12,7 +12,10 @@ public static class SeatGamepads
 {
     public const int SeatCount = 2;
 
-    private static readonly int[] Pads = [-1, -1];
+    // Per thread, as the match's score is: each thread that runs a game keeps its own seats.
+    [ThreadStatic] private static int[]? t_pads;
+
+    private static int[] Pads => t_pads ??= [-1, -1];
 
     /// <summary>The pad slot driving seat <paramref name="seat"/> (0 left, 1 right), or −1 when the seat has none.</summary>
     public static int PadOf(int seat)

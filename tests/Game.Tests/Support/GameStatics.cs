@@ -10,16 +10,7 @@ internal static class GameStatics
 {
     public static void Reset()
     {
-        GlobalValues.ResetSelections();
-        FloppyFists.Match.GameManager.ResetStatics();
-        FloppyFists.Match.SeatGamepads.ResetStatics();
-        SendMsgAndroidUtil.ResetStatics();
-        ReciveAndroidMsgUtil.ResetStatics();
-        Toast.ResetStatics();
-        TipMessage.ResetStatics();
-        MostUsedMethod.ResetStatics();
-        SoundManager.ResetStatics();
-        MusicAtFirstLoad.ResetStatics();
+        FreshRun.Reset();
         HostObjects.Unregister(SendMsgAndroidUtil.JavaClassStr);
         RecordingPlatform.Unregister();
     }
