@@ -66,6 +66,10 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
                 Thread.Sleep(800);
                 shots.Add(Screenshot(window, data, output, 2));
                 log = output();
+                // Escape on the end panel leaves the finished match, as the panel's home button does: the home
+                // scene signs the player in as it starts.
+                display.XDoTool("key", "--window", window, "Escape");
+                Assert.True(DesktopProcess.WaitFor(output, "SocialAPI: isAuthenticated", TimeSpan.FromSeconds(20)), "Escape on the end panel did not go home:\n" + output());
                 Process.Start("kill", ["-INT", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
             });
         Assert.True(run.ExitCode == 0, run.Describe());
