@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FloppyFists.Content.Scenes;
 using FloppyFists.Frontend;
 using FloppyFists.Match;
@@ -21,8 +20,7 @@ public static class KnockoutRingBench
 
     public static void Run()
     {
-        GlobalValues.ResetSelections();
-        GameManager.ResetStatics();
+        FreshRun.Reset();
         GlobalValues.Is_Single_Player = false;
         GlobalValues.LeftPlayer = 1;
         GlobalValues.RightPlayer = 4;
@@ -34,24 +32,11 @@ public static class KnockoutRingBench
         var witnesses = replay.Parts.Select(part => part.GetComponent<HitWitness>()).OfType<Behaviour>().ToList();
         var keeping = new List<Behaviour>(witnesses) { replay };
 
-        var bytesPerStep = BytesPerStep(host);
-        SetEnabled(keeping, false);
-        var plainBytesPerStep = BytesPerStep(host);
-        SetEnabled(keeping, true);
+        var cost = new ToggledStepCost(host, keeping, RoundSteps);
+        var bytesPerStep = cost.BytesPerStep(on: true);
+        var plainBytesPerStep = cost.BytesPerStep(on: false);
 
-        var with = new List<double>();
-        var without = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            with.Add(MedianStepMs(host));
-            SetEnabled(keeping, false);
-            without.Add(MedianStepMs(host));
-            SetEnabled(keeping, true);
-        }
-        with.Sort();
-        without.Sort();
-        var ringMs = with[Rounds / 2];
-        var plainMs = without[Rounds / 2];
+        var (ringMs, plainMs) = cost.MedianStepMs(Rounds);
         var ratio = ringMs / plainMs;
         var ringBytes = (long)parts * KnockoutReplay.RingSteps * (PoseSample.Bytes + 4 * sizeof(float));
         Console.WriteLine($"knock-out ring: two-player match, {parts} drawn parts over {KnockoutReplay.RingSteps} steps ({ringBytes} bytes, sized once), median of {Rounds} rounds of {RoundSteps} steps");
@@ -59,30 +44,5 @@ public static class KnockoutRingBench
         Console.WriteLine($"  without    {plainMs,7:F3} ms/step   ratio {ratio:F3} (at most {AllowedRatio})");
         Console.WriteLine($"  allocated while keeping: {bytesPerStep:F2} B/step (without {plainBytesPerStep:F2})");
         Console.WriteLine(ratio <= AllowedRatio && bytesPerStep <= plainBytesPerStep ? "knock-out ring: targets met" : "knock-out ring: TARGETS MISSED");
-    }
-
-    private static double BytesPerStep(HeadlessHost host)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(RoundSteps / 2);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(RoundSteps / 2);
-    }
-
-    private static void SetEnabled(List<Behaviour> behaviours, bool enabled)
-    {
-        foreach (var behaviour in behaviours) behaviour.Enabled = enabled;
-    }
-
-    private static double MedianStepMs(HeadlessHost host)
-    {
-        var samples = new double[RoundSteps];
-        for (var i = 0; i < RoundSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(samples);
-        return samples[RoundSteps / 2];
     }
 }

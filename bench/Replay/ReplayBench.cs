@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FloppyFists.Content.Scenes;
 using FloppyFists.Frontend;
 using FloppyFists.Match;
@@ -21,8 +20,7 @@ public static class ReplayBench
 
     public static void Run()
     {
-        GlobalValues.ResetSelections();
-        GameManager.ResetStatics();
+        FreshRun.Reset();
         GlobalValues.Is_Single_Player = false;
         GlobalValues.LeftPlayer = 1;
         GlobalValues.RightPlayer = 4;
@@ -41,26 +39,13 @@ public static class ReplayBench
         // climbs; it is no recorder, so it rests while the recorders' bytes are counted.
         var reader = GameObject.FindFirst<ReplayTimeReader>()!;
         reader.Enabled = false;
-        var bytesPerStep = BytesPerStep(host);
-        SetEnabled(recorders, false);
-        var plainBytesPerStep = BytesPerStep(host);
-        SetEnabled(recorders, true);
+        var cost = new ToggledStepCost(host, recorders, RoundSteps);
+        var bytesPerStep = cost.BytesPerStep(on: true);
+        var plainBytesPerStep = cost.BytesPerStep(on: false);
         reader.Enabled = true;
-        var readerBytesPerStep = BytesPerStep(host);
+        var readerBytesPerStep = cost.BytesPerStep(on: true);
 
-        var with = new List<double>();
-        var without = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            with.Add(MedianStepMs(host));
-            SetEnabled(recorders, false);
-            without.Add(MedianStepMs(host));
-            SetEnabled(recorders, true);
-        }
-        with.Sort();
-        without.Sort();
-        var recordingMs = with[Rounds / 2];
-        var plainMs = without[Rounds / 2];
+        var (recordingMs, plainMs) = cost.MedianStepMs(Rounds);
         var ratio = recordingMs / plainMs;
 
         const int samplesPerMinute = 60 * 50 / 3;
@@ -71,30 +56,5 @@ public static class ReplayBench
         Console.WriteLine($"  allocated while recording, past the first doubling: {bytesPerStep:F2} B/step (without recorders {plainBytesPerStep:F2}; with the time reader showing {readerBytesPerStep:F2})");
         Console.WriteLine($"  a recorded minute holds {minuteBytes} bytes ({samplesPerMinute} samples; {PoseSample.Bytes} B a pose, 4 B a health)");
         Console.WriteLine(ratio <= AllowedRatio && bytesPerStep == 0 ? "replay: targets met" : "replay: TARGETS MISSED");
-    }
-
-    private static double BytesPerStep(HeadlessHost host)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(RoundSteps / 2);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(RoundSteps / 2);
-    }
-
-    private static void SetEnabled(List<Behaviour> behaviours, bool enabled)
-    {
-        foreach (var behaviour in behaviours) behaviour.Enabled = enabled;
-    }
-
-    private static double MedianStepMs(HeadlessHost host)
-    {
-        var samples = new double[RoundSteps];
-        for (var i = 0; i < RoundSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(samples);
-        return samples[RoundSteps / 2];
     }
 }
