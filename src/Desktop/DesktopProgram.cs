@@ -117,14 +117,7 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"floppy-fists: {error}");
             return 1;
         }
-        var quitSignal = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Ctrl+C ends the game the normal way, so unsaved settings are written.
-            e.Cancel = true;
-            quitSignal = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var quitSignals = new QuitSignals();
 
         using var shaders = new ShaderSet();
         using var textures = new TextureCache();
@@ -174,7 +167,7 @@ internal static class DesktopProgram
         // Seconds of play as the game's clock counts them (a stalled frame counts as MaxFrameSeconds): --at and
         // --quit-after use it, so they keep their order with what a scene does at a moment of its own.
         var played = 0.0;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !quitSignal)
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !quitSignals.Requested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var delta = Math.Clamp(frameStart - last, 0.0, MaxFrameSeconds);
@@ -250,7 +243,7 @@ internal static class DesktopProgram
             if (options.QuitAfter is { } quitAfter && played >= quitAfter) break;
         }
 
-        Console.CancelKeyPress -= onCancel;
+        if (quitSignals.Requested) Log.Info($"{quitSignals.Signal} received: ending the game.");
         runtime.Shutdown();
         captures.Flush(TimeSpan.FromSeconds(15));
         if (bench != null) Console.WriteLine(bench.Summary());

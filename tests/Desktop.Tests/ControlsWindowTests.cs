@@ -84,7 +84,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 Key("Down");
                 Key("Return");
                 Assert.True(DesktopProcess.WaitFor(Events, "ClickRestartGame", TimeSpan.FromSeconds(5)), "Enter did not restart:\n" + Events());
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             }));
 
         Assert.True(run.ExitCode == 0, run.Describe());
@@ -139,7 +139,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 display.XDoTool("mouseup", "--window", window, "3");
                 Thread.Sleep(3500);
                 Shot(3);
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             }));
         Assert.True(run.ExitCode == 0, run.Describe());
         var shots = Shots(data).Select(Capture.Load).ToArray();
@@ -173,7 +173,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 var window = display.XDoTool("search", "--sync", "--name", "Floppy Fists").Split('\n')[0];
                 display.XDoTool("windowsize", window, "900", "600");
                 Assert.True(DesktopProcess.WaitFor(output, "Window resized to 900×600", TimeSpan.FromSeconds(10)), "the new size was not kept:\n" + output());
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             }));
         Assert.True(first.ExitCode == 0, first.Describe());
         // The first start knew no size of the player's: 80 % of this 1280×720 display.
@@ -198,7 +198,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 Thread.Sleep(500);
                 display.XDoTool("key", "--window", window, "F12");
                 Assert.True(DesktopProcess.WaitFor(output, "Screen capture written", TimeSpan.FromSeconds(10)), output());
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             }));
         Assert.True(second.ExitCode == 0, second.Describe());
         Assert.Contains("window 900×600", second.Output);

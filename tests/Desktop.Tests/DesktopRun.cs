@@ -138,6 +138,22 @@ public static class DesktopProcess
         };
     }
 
+    /// <summary>
+    /// Asks the program to end the normal way, as <c>kill</c> does. Not with SIGINT: a test run that a shell
+    /// started in the background ignores it, and so does every program the run starts.
+    /// </summary>
+    public static void AskToQuit(Process process) => Signal(process, "TERM");
+
+    public static void Signal(Process process, string name) =>
+        Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+
+    /// <summary>Whether this process, and so every program it starts, ignores SIGINT (started in the background by a shell).</summary>
+    public static bool IgnoresInterrupt()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+    }
+
     /// <summary>Waits until the output has a line containing <paramref name="fragment"/>.</summary>
     public static bool WaitFor(Func<string> output, string fragment, TimeSpan timeout)
     {

@@ -43,7 +43,7 @@ public sealed class GamepadWindowTests(VirtualDisplay display)
                 Assert.True(output().Contains("Playeris 0", StringComparison.Ordinal), "the pad's seat did not win the bout:\n" + output());
                 Thread.Sleep(600);
                 knockOutShot = Shoot(window, output, data, 2);
-                Process.Start("kill", ["-INT", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Empty(run.ErrorLines);

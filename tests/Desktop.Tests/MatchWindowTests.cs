@@ -43,7 +43,7 @@ public sealed class MatchWindowTests(VirtualDisplay display)
                 display.XDoTool("key", "--window", window, "F12");
                 Assert.True(DesktopProcess.WaitFor(output, "screenshots", TimeSpan.FromSeconds(10)), "F12 wrote no screenshot:\n" + output());
                 knockOutShot = Directory.GetFiles(Path.Combine(data, "data", "screenshots"), "*.png").Single();
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Empty(run.ErrorLines);

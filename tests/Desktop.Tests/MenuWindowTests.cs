@@ -84,7 +84,7 @@ public sealed class MenuWindowTests(VirtualDisplay display)
                 Click(home, "LanguageButton");
                 Thread.Sleep(300);
                 Shot(6);
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
 
         Assert.True(run.ExitCode == 0, run.Describe());

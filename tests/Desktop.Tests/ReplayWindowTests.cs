@@ -70,7 +70,7 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
                 // scene signs the player in as it starts.
                 display.XDoTool("key", "--window", window, "Escape");
                 Assert.True(DesktopProcess.WaitFor(output, "SocialAPI: isAuthenticated", TimeSpan.FromSeconds(20)), "Escape on the end panel did not go home:\n" + output());
-                Process.Start("kill", ["-INT", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Empty(run.ErrorLines);

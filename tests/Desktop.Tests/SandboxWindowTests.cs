@@ -114,7 +114,7 @@ public sealed class SandboxWindowTests(VirtualDisplay display)
                 display.XDoTool("key", "--window", window, "Escape");
                 Assert.True(DesktopProcess.WaitFor(Events, "LoadHome\n", TimeSpan.FromSeconds(1)) || true);
                 Thread.Sleep(1500);
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Empty(run.ErrorLines);

@@ -19,7 +19,7 @@ public sealed class ShareWindowTests(VirtualDisplay display)
             whileRunning: (process, output) =>
             {
                 Assert.True(DesktopProcess.WaitFor(output, "Shared into", TimeSpan.FromSeconds(60)), "nothing was shared:\n" + output());
-                Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
 
         Assert.True(run.ExitCode == 0, run.Describe());

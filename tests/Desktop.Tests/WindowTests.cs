@@ -107,7 +107,7 @@ public sealed class WindowTests(VirtualDisplay display)
                 Thread.Sleep(150);
                 display.XDoTool("keyup", "--window", window, "k");
                 Assert.True(DesktopProcess.WaitFor(output, Probe + "key down K", TimeSpan.FromSeconds(20)), "the key did not reach the game:\n" + output());
-                System.Diagnostics.Process.Start("kill", ["-INT", process.Id.ToString()])!.WaitForExit();
+                DesktopProcess.AskToQuit(process);
             });
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Equal(1, run.CountConsole(DesktopTestScene.ButtonClickedLine));
@@ -116,6 +116,33 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Empty(run.ErrorLines);
         // The click and the looping hum went to a (silent) sound card.
         Assert.Equal(0, run.CountConsole("No audio device"));
+    }
+
+    // Ctrl+C in a terminal and a plain kill both end the game the normal way, settings and log written. A test run
+    // that a shell started in the background ignores SIGINT, and so do the programs it starts: there Ctrl+C must
+    // leave the game running, as it does any background job, and SIGTERM still ends it.
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public void A_quit_signal_ends_the_game_the_normal_way(string signal)
+    {
+        display.RequireDisplay();
+        var interruptIgnored = signal == "INT" && DesktopProcess.IgnoresInterrupt();
+        var run = DesktopProcess.Run(["--windowed", "--quit-after", "300"], display.Display, TimeSpan.FromSeconds(400), SilentSoundCard.None(),
+            whileRunning: (process, output) =>
+            {
+                Assert.True(DesktopProcess.WaitFor(output, "Floppy Fists started", TimeSpan.FromSeconds(60)), output());
+                DesktopProcess.Signal(process, signal);
+                if (!interruptIgnored) return;
+                Assert.False(process.WaitForExit(3000), "SIGINT ended a game that was started with it ignored");
+                DesktopProcess.AskToQuit(process);
+            });
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Equal(1, run.CountConsole($"SIG{(interruptIgnored ? "TERM" : signal)} received: ending the game."));
+        Assert.Equal(1, run.CountConsole("Floppy Fists ended normally"));
+        // It ended on the signal, not on --quit-after.
+        Assert.True(run.Duration < TimeSpan.FromSeconds(200), run.Describe());
+        Assert.Empty(run.ErrorLines);
     }
 
     [Fact]
