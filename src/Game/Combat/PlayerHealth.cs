@@ -61,7 +61,7 @@ public sealed class PlayerHealth : Behaviour
             Manager.Get = true;
             Manager.Gets++;
         }
-        Log.Debug("called win couroutine " + GameObject.Name);
+        Log.Debug($"called win couroutine {GameObject.Name}");
         StartRoutine(WinRoutine());
         Won = true;
     }

@@ -60,7 +60,7 @@ public sealed class Balance : Behaviour
                 if (hit.GameObject.Tag == OpponentTag)
                 {
                     IsThrown = true;
-                    Log.Debug("IsThrown" + GameObject.Name + (Transform.Parent?.GameObject.Name ?? ""));
+                    Log.Debug($"IsThrown{GameObject.Name}{Transform.Parent?.GameObject.Name}");
                 }
                 IsStanding = IsThrown;
             }

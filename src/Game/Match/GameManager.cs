@@ -205,7 +205,7 @@ public sealed class GameManager : Behaviour
         if (Health2 != null) Health2.Enabled = false;
 
         score[Player] += 1;
-        Log.Debug("Playeris " + Player);
+        Log.Debug($"Playeris {Player}");
         UpdateScore();
 
         if (score[0] >= PointsToWin || score[1] >= PointsToWin)
@@ -250,7 +250,7 @@ public sealed class GameManager : Behaviour
             Schedule(nameof(ReloadGame), 2f);
         }
 
-        Log.Debug("Over " + Player);
+        Log.Debug($"Over {Player}");
         Set = true;
         if (IsFinal) Final?.SetActive(true);
     }

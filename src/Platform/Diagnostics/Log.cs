@@ -8,19 +8,38 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [];
+    private static volatile bool _debugWanted;
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
+        lock (Gate) SetSinks([.. _sinks, sink]);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+        lock (Gate) SetSinks(Array.FindAll(_sinks, s => !ReferenceEquals(s, sink)));
     }
 
+    private static void SetSinks(ILogSink[] sinks)
+    {
+        _sinks = sinks;
+        _debugWanted = Array.Exists(sinks, s => s.MinimumLevel <= LogLevel.Debug);
+    }
+
+    /// <summary>Whether some sink keeps debug lines; while none does, writing one costs nothing.</summary>
+    public static bool WantsDebug => _debugWanted;
+
     /// <summary>A line written at every hit, particle or step; the program shows these only when asked to.</summary>
-    public static void Debug(string text) => Write(LogLevel.Debug, text);
+    public static void Debug(string text)
+    {
+        if (_debugWanted) Write(LogLevel.Debug, text);
+    }
+
+    /// <summary>A debug line with parts, built only while some sink keeps debug lines.</summary>
+    public static void Debug(ref DebugLineHandler line)
+    {
+        if (line.IsWanted) Write(LogLevel.Debug, line.ToStringAndClear());
+    }
 
     public static void Info(string text) => Write(LogLevel.Information, text);
 
