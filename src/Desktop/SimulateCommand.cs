@@ -41,6 +41,9 @@ internal static class SimulateCommand
             return 2;
         }
 
+        // A valid run goes to a process tuned for it; a bad command line was refused above, without one.
+        if (!SimulatorProcess.IsTuned && SimulatorProcess.Run(args) is { } childExit) return childExit;
+
         var plan = arguments.Plan;
         var scratch = Path.Combine(arguments.DataDirectory ?? Path.GetTempPath(), $"floppy-fists-simulate-{Environment.ProcessId}-{Stopwatch.GetTimestamp()}");
         var progress = new ProgressBar(plan);
@@ -63,7 +66,7 @@ internal static class SimulateCommand
         var bouts = runs.Sum(r => r.Bouts.Count);
         var gameSeconds = runs.Sum(r => r.Bouts.Sum(b => (double)b.Result.Seconds));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{bouts} bouts in {seconds:0.00} s on {arguments.Threads} thread{(arguments.Threads == 1 ? "" : "s")}: {bouts / seconds:0.0} bouts/s, {bouts / seconds / arguments.Threads:0.00} per thread; {gameSeconds / seconds:0} x real time"));
+            $"{bouts} bouts in {seconds:0.00} s on {arguments.Threads} thread{(arguments.Threads == 1 ? "" : "s")}: {bouts / seconds:0.0} bouts/s, {bouts / seconds / arguments.Threads:0.00} per thread; {gameSeconds / seconds:0} x real time; {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector"));
         Console.Error.WriteLine(progress.MemoryLine());
 
         if (arguments.OutDirectory != null)

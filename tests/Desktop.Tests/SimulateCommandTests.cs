@@ -71,8 +71,16 @@ public sealed class SimulateCommandTests
             Assert.Contains("By level and left seat", run.Output);
             Assert.Matches(@"\n4\s+idle\s+2\s+0\s+2\s+0\s+100\.0", run.Output);
             Assert.Contains("bouts/s", run.Errors);
+            // The bouts ran in a child process with the collector made for many threads.
+            Assert.Contains("server collector", run.Errors);
             Assert.Equal(["bouts.csv", "win-matrix.png"], Directory.GetFiles(output).Select(Path.GetFileName).Order());
             Assert.Equal(5, File.ReadAllLines(Path.Combine(output, "bouts.csv")).Length);
+
+            // A collector the player chose in the environment is kept.
+            var chosen = DesktopProcess.Run(["--simulate", "1", "--level", "5", "--left", "idle", "--fighters", "1,2", "--arena", "1", "--threads", "1"],
+                display: null, TimeSpan.FromSeconds(120), new Dictionary<string, string?> { ["DOTNET_gcServer"] = "0" });
+            Assert.True(chosen.ExitCode == 0, chosen.Describe());
+            Assert.Contains("workstation collector", chosen.Errors);
 
             var refused = DesktopProcess.Run(["--simulate", "2", "--out", locked], display: null, TimeSpan.FromSeconds(60));
             Assert.Equal(2, refused.ExitCode);

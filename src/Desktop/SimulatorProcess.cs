@@ -1,0 +1,74 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Runtime;
+
+namespace FloppyFists.Desktop;
+
+/// <summary>
+/// Runs the simulator in a child process of this program with runtime settings of its own. The simulator fights
+/// short bouts on every core at once: it wants the server collector, a heap per core, so that fifteen threads do
+/// not all stop for each small collection of one shared heap; and code compiled fully optimised at once, or each
+/// run spends its first second in unoptimised code on every core. Both are fixed for a process when it starts, and
+/// the window game wants the opposite (a small heap collected in the background, a quick start), so they are set
+/// for the child alone. A setting the player gave in the environment is kept.
+/// </summary>
+internal static class SimulatorProcess
+{
+    /// <summary>Set in the child, so that it simulates instead of starting another child.</summary>
+    public const string ChildVariable = "FLOPPY_FISTS_SIMULATOR_PROCESS";
+
+    private static readonly (string Name, string Value)[] RuntimeSettings =
+    [
+        ("DOTNET_gcServer", "1"),
+        ("DOTNET_TieredCompilation", "0"),
+    ];
+
+    /// <summary>Whether this process already runs with the simulator's settings (it is the child, or was started with them).</summary>
+    public static bool IsTuned => Environment.GetEnvironmentVariable(ChildVariable) == "1" || GCSettings.IsServerGC;
+
+    /// <summary>The child's exit code, or null when no child could be started (the caller then simulates itself).</summary>
+    public static int? Run(IReadOnlyList<string> args)
+    {
+        var info = StartInfo(args);
+        if (info == null) return null;
+        // Ctrl+C reaches the child too, which ends its own way; this process waits for it and passes on its code.
+        ConsoleCancelEventHandler keepWaiting = (_, e) => e.Cancel = true;
+        Console.CancelKeyPress += keepWaiting;
+        try
+        {
+            using var child = Process.Start(info);
+            if (child == null) return null;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        catch (Win32Exception ex)
+        {
+            Console.Error.WriteLine($"floppy-fists: could not start the simulator's own process ({ex.Message}); simulating in this one");
+            return null;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= keepWaiting;
+        }
+    }
+
+    /// <summary>How to start this same program again with <paramref name="args"/>: the apphost itself, or the dotnet host with this assembly.</summary>
+    internal static ProcessStartInfo? StartInfo(IReadOnlyList<string> args)
+    {
+        var host = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(host)) return null;
+        var info = new ProcessStartInfo(host) { UseShellExecute = false };
+        var hostName = Path.GetFileNameWithoutExtension(host);
+        if (hostName.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            var assembly = typeof(SimulatorProcess).Assembly.Location;
+            if (string.IsNullOrEmpty(assembly)) return null;
+            info.ArgumentList.Add(assembly);
+        }
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var (name, value) in RuntimeSettings)
+            if (Environment.GetEnvironmentVariable(name) == null) info.Environment[name] = value;
+        info.Environment[ChildVariable] = "1";
+        return info;
+    }
+}
