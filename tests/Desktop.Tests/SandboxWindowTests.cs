@@ -127,9 +127,10 @@ public sealed class SandboxWindowTests(VirtualDisplay display)
 
         // The fighters stand the same at the same moment of two loops; the follow camera, still gliding in from
         // where the last loop left it, may sit a few pixels aside, so the pictures are laid over at their best match.
+        // The region stops above the buttons, which stay put while the scene shifts.
         var first = Capture.Load(ReplayShot(1));
         var second = Capture.Load(ReplayShot(2));
-        var scene = (X: 0, Y: 140, W: first.Width, H: 440);
+        var scene = (X: 0, Y: 140, W: first.Width, H: 390);
         var area = scene.W * scene.H;
         var loops = BestOverlay(first, second, scene);
         Assert.True(loops < area / 50, $"{loops} of {area} pixels differ between two loops at the same replay moment");
@@ -139,7 +140,10 @@ public sealed class SandboxWindowTests(VirtualDisplay display)
         Assert.True(closer > area / 20 && farther > area / 20, $"zooming changed only {closer} and {farther} pixels of the same moment");
     }
 
-    // Pixels that differ when the second picture is shifted by up to 8 pixels to match the first best.
+    // Pixels that differ when the second picture is shifted by up to 8 pixels to match the first best. The camera's
+    // offset is seldom a whole number of pixels, so a pixel counts only if nothing within a pixel of its place in
+    // the shifted picture looks like it: edges a fraction of a pixel apart are the same picture, a fighter in
+    // another pose or a zoomed view is not.
     private static int BestOverlay(Capture a, Capture b, (int X, int Y, int W, int H) region)
     {
         var best = (Count: int.MaxValue, Dx: 0, Dy: 0);
@@ -154,9 +158,17 @@ public sealed class SandboxWindowTests(VirtualDisplay display)
             }
         var total = 0;
         for (var y = region.Y; y < region.Y + region.H; y++)
-            for (var x = region.X + 8; x < region.X + region.W - 8; x++)
-                if (Differs(a.At(x, y), b.At(x + best.Dx, y + best.Dy))) total++;
+            for (var x = region.X + 9; x < region.X + region.W - 9; x++)
+                if (DiffersFromAllAround(a.At(x, y), b, x + best.Dx, y + best.Dy)) total++;
         return total;
+    }
+
+    private static bool DiffersFromAllAround(Platform.Rendering.Color p, Capture picture, int x, int y)
+    {
+        for (var dy = -1; dy <= 1; dy++)
+            for (var dx = -1; dx <= 1; dx++)
+                if (!Differs(p, picture.At(x + dx, y + dy))) return false;
+        return true;
     }
 
     private static bool Differs(Platform.Rendering.Color p, Platform.Rendering.Color q) =>
