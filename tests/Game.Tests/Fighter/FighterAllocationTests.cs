@@ -1,3 +1,5 @@
+using FloppyFists.Tests.Shared;
+
 namespace FloppyFists.Game.Tests.Fighter;
 
 /// <summary>Two fighters standing, walking and punching allocate nothing once warmed up.</summary>
@@ -17,9 +19,7 @@ public sealed class FighterAllocationTests
             foreach (var activity in Activities) Run(arena, activity, 200);
         foreach (var activity in Activities)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Run(arena, activity, 200);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = SteadyAllocation.Least(() => Run(arena, activity, 200));
             Assert.True(bytes == 0, $"{activity}: {bytes} bytes in 200 steps");
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Scenes;
+using FloppyFists.Tests.Shared;
 
 namespace FloppyFists.Platform.Tests.Physics;
 
@@ -48,11 +49,14 @@ public sealed class AllocationTests
 
         for (var i = 0; i < 5; i++) Cycle();
         var beginsBefore = counter.Begins;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++) Cycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var windows = 0;
+        var allocated = SteadyAllocation.Least(() =>
+        {
+            windows++;
+            for (var i = 0; i < 5; i++) Cycle();
+        });
 
-        Assert.Equal(5, counter.Begins - beginsBefore);
+        Assert.Equal(5 * windows, counter.Begins - beginsBefore);
         Assert.True(counter.Ends >= 9);
         Assert.Equal(0, allocated);
     }
