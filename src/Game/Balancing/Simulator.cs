@@ -20,6 +20,8 @@ public static class Simulator
         long bouts = 0;
         Exception? failure = null;
         var watch = Stopwatch.StartNew();
+        // On every core, whatever the number of bout threads: compiling is not a bout.
+        CodeWarmup.Run(Environment.ProcessorCount);
 
         void Work()
         {
