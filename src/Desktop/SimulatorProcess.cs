@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace FloppyFists.Desktop;
 
@@ -31,26 +32,48 @@ internal static class SimulatorProcess
     {
         var info = StartInfo(args);
         if (info == null) return null;
-        // Ctrl+C reaches the child too, which ends its own way; this process waits for it and passes on its code.
-        ConsoleCancelEventHandler keepWaiting = (_, e) => e.Cancel = true;
-        Console.CancelKeyPress += keepWaiting;
+        Process? child = null;
+        var early = 0;
+        // A signal to this process goes on to the child, which ends its own way; this process waits for it and
+        // passes on its exit code, so nothing is left running behind it. (Ctrl+C in a terminal reaches both.)
+        // One that comes before the child exists is passed on as soon as it does.
+        void Forward(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            if (Volatile.Read(ref child) is { } running) Signal(running.Id, context.Signal);
+            else Volatile.Write(ref early, (int)context.Signal);
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Forward);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Forward);
         try
         {
-            using var child = Process.Start(info);
-            if (child == null) return null;
-            child.WaitForExit();
-            return child.ExitCode;
+            using var started = Process.Start(info);
+            if (started == null) return null;
+            Volatile.Write(ref child, started);
+            if (Volatile.Read(ref early) is var signal and not 0) Signal(started.Id, (PosixSignal)signal);
+            started.WaitForExit();
+            return started.ExitCode;
         }
         catch (Win32Exception ex)
         {
             Console.Error.WriteLine($"floppy-fists: could not start the simulator's own process ({ex.Message}); simulating in this one");
             return null;
         }
-        finally
-        {
-            Console.CancelKeyPress -= keepWaiting;
-        }
     }
+
+    private static void Signal(int processId, PosixSignal signal)
+    {
+        var number = signal switch
+        {
+            PosixSignal.SIGINT => 2,
+            PosixSignal.SIGTERM => 15,
+            _ => 0,
+        };
+        if (number != 0) _ = kill(processId, number);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>How to start this same program again with <paramref name="args"/>: the apphost itself, or the dotnet host with this assembly.</summary>
     internal static ProcessStartInfo? StartInfo(IReadOnlyList<string> args)

@@ -95,4 +95,42 @@ public sealed class SimulateCommandTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    // The bouts run in a child process; a polite kill of the program the player started must end them too.
+    [Fact]
+    public void A_kill_of_the_simulator_ends_the_process_that_fights_its_bouts()
+    {
+        var seed = Random.Shared.Next(100_000, 1_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int? child = null;
+        var run = DesktopProcess.Run(["--simulate", "2000", "--seed", seed], display: null, TimeSpan.FromSeconds(120),
+            whileRunning: (process, _) =>
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while ((child = BoutProcess(seed)) == null && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+                Assert.True(child != null, "no process took up the bouts");
+                Thread.Sleep(500);
+                DesktopProcess.AskToQuit(process);
+            });
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.True(run.Duration < TimeSpan.FromSeconds(60), run.Describe());
+        Assert.False(Directory.Exists($"/proc/{child}"), $"the bouts' process {child} is still running");
+    }
+
+    /// <summary>The process fighting the bouts of a run with <paramref name="seed"/>, found by its command line and environment.</summary>
+    private static int? BoutProcess(string seed)
+    {
+        foreach (var folder in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out var id)) continue;
+            try
+            {
+                var commandLine = File.ReadAllText(Path.Combine(folder, "cmdline"));
+                if (!commandLine.Contains("--simulate\0", StringComparison.Ordinal) || !commandLine.Contains($"--seed\0{seed}\0", StringComparison.Ordinal)) continue;
+                if (File.ReadAllText(Path.Combine(folder, "environ")).Contains(SimulatorProcess.ChildVariable + "=1", StringComparison.Ordinal)) return id;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return null;
+    }
 }
