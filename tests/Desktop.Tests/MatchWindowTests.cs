@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace FloppyFists.Desktop.Tests;
 
 /// <summary>A real two-player match in the window, played with real key presses until a knock-out.</summary>
@@ -27,16 +25,7 @@ public sealed class MatchWindowTests(VirtualDisplay display)
                 var window = display.XDoTool("search", "--sync", "--name", "Floppy Fists").Split('\n')[0];
                 display.XDoTool("windowfocus", "--sync", window);
                 // The red seat walks right (toward blue) and punches every 0.6 s; blue stands still.
-                display.XDoTool("keydown", "--window", window, "d");
-                var clock = Stopwatch.StartNew();
-                while (!output().Contains("Playeris ", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(300))
-                {
-                    display.XDoTool("keydown", "--window", window, "w");
-                    Thread.Sleep(400);
-                    display.XDoTool("keyup", "--window", window, "w");
-                    Thread.Sleep(200);
-                }
-                display.XDoTool("keyup", "--window", window, "d");
+                display.WalkRedInPunchingUntilAKnockOut(window, output, TimeSpan.FromSeconds(300));
                 Assert.True(output().Contains("Playeris 0", StringComparison.Ordinal), "no knock-out of the blue seat:\n" + output());
                 // The result stays up for 4 s of real time before the next bout loads.
                 Thread.Sleep(600);

@@ -36,16 +36,7 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
                 display.XDoTool("windowfocus", "--sync", window);
                 Thread.Sleep(1500);
                 // Red walks toward blue and punches every 0.6 s until blue goes down: at 2 : 0 that ends the match.
-                display.XDoTool("keydown", "--window", window, "d");
-                var clock = Stopwatch.StartNew();
-                while (!output().Contains("Playeris ", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(120))
-                {
-                    display.XDoTool("keydown", "--window", window, "w");
-                    Thread.Sleep(400);
-                    display.XDoTool("keyup", "--window", window, "w");
-                    Thread.Sleep(200);
-                }
-                display.XDoTool("keyup", "--window", window, "d");
+                display.WalkRedInPunchingUntilAKnockOut(window, output, TimeSpan.FromSeconds(120));
                 Assert.True(output().Contains("Playeris 0", StringComparison.Ordinal), "no knock-out of the blue seat:\n" + output());
                 Assert.True(DesktopProcess.WaitFor(output, ReplayProbe.LogPrefix + "replay 1 ended", TimeSpan.FromSeconds(15)), "the replay did not end:\n" + output());
                 Thread.Sleep(800);

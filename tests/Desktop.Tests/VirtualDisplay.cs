@@ -94,6 +94,24 @@ public sealed class VirtualDisplay : IDisposable
         return output.Trim();
     }
 
+    /// <summary>
+    /// The red seat walks right (toward blue) and punches every 0.6 s until a knock-out line ("Playeris", a debug
+    /// line: the game must run with --verbose) shows in <paramref name="output"/> or <paramref name="timeout"/> passes.
+    /// </summary>
+    public void WalkRedInPunchingUntilAKnockOut(string window, Func<string> output, TimeSpan timeout)
+    {
+        XDoTool("keydown", "--window", window, "d");
+        var clock = Stopwatch.StartNew();
+        while (!output().Contains("Playeris ", StringComparison.Ordinal) && clock.Elapsed < timeout)
+        {
+            XDoTool("keydown", "--window", window, "w");
+            Thread.Sleep(400);
+            XDoTool("keyup", "--window", window, "w");
+            Thread.Sleep(200);
+        }
+        XDoTool("keyup", "--window", window, "d");
+    }
+
     internal static string? FindOnPath(string name)
     {
         foreach (var directory in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(Path.PathSeparator))
