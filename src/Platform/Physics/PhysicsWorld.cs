@@ -103,6 +103,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private World JitterWorld => _world ??= CreateJitterWorld();
 
+    /// <summary>The broad phase's pair table: its slots and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTable => JitterWorld.DynamicTree.HashSetInfo;
+
     private World CreateJitterWorld()
     {
         var world = new World
@@ -117,6 +120,7 @@ public sealed class PhysicsWorld : IDisposable
         world.NarrowPhaseFilter = filter;
         world.Gravity = JVector.Zero;
         world.PreSubStep += _preSubStep;
+        PairTableSize.Shrink(world.DynamicTree);
         return world;
     }
 

@@ -1,0 +1,41 @@
+using System.Reflection;
+using FloppyFists.Platform.Diagnostics;
+using Jitter2.Collision;
+
+namespace FloppyFists.Platform.Physics;
+
+/// <summary>
+/// Starts a Jitter world's broad-phase pair table small. Jitter opens every table at 16,384 slots and walks all of
+/// them twice a step to find the overlapping pairs; two fighters on an arena never hold more than about 400 pairs,
+/// so that walk was a tenth of a step. The table still grows by itself (to Jitter's own sizes) when a scene needs
+/// more room, so this only ever changes how fast a step is, never what it does.
+/// </summary>
+internal static class PairTableSize
+{
+    /// <summary>Room for 1,024 pairs before the table grows: two and a half times the most a match was seen to hold.</summary>
+    public const int StartSlots = 2048;
+
+    private static readonly FieldInfo? PairSetField =
+        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    private static readonly FieldInfo? SlotsField = PairSetField?.FieldType.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
+
+    private static int s_warned;
+
+    /// <summary>Gives an empty tree's pair table <see cref="StartSlots"/> slots; returns whether it could.</summary>
+    public static bool Shrink(DynamicTree tree)
+    {
+        if (tree.HashSetInfo.Count != 0) return false;
+        if (tree.HashSetInfo.TotalSize <= StartSlots) return true;
+        var pairSet = PairSetField?.GetValue(tree);
+        if (pairSet == null || SlotsField?.FieldType.GetElementType() is not { } slotType)
+        {
+            // A Jitter release that names its table differently: steps stay correct, only slower.
+            if (Interlocked.Exchange(ref s_warned, 1) == 0)
+                Log.Warning($"Physics: this Jitter release's pair table cannot be sized; every step walks all {tree.HashSetInfo.TotalSize} of its slots.");
+            return false;
+        }
+        SlotsField.SetValue(pairSet, Array.CreateInstance(slotType, StartSlots));
+        return true;
+    }
+}
