@@ -31,6 +31,12 @@ public sealed class BoutRunner
     /// <param name="dataDirectory">Where the bouts' runtimes keep their (unwritten) settings; shared by every runner of a run.</param>
     public BoutRunner(string dataDirectory) => _folders = DataFolders.Under(dataDirectory);
 
+    /// <summary>
+    /// Whether the bouts do the look-only work a player would see (blood drops and their marks); off, as the
+    /// simulator runs them, they end exactly the same, only sooner.
+    /// </summary>
+    public bool Watched { get; init; }
+
     /// <summary>Physics steps run by this runner so far.</summary>
     public long StepsRun { get; private set; }
 
@@ -49,6 +55,7 @@ public sealed class BoutRunner
             BuildList = _scenes,
             Folders = _folders,
             RandomSeed = setup.Seed,
+            Unwatched = !Watched,
         });
         runtime.LoadSceneNow(BuildList.OnePlayerMatchIndex);
         var left = GameObject.Find(FighterLayout.LeftRootName) ?? throw new InvalidOperationException("The match scene has no left fighter.");

@@ -199,24 +199,29 @@ public sealed class HingeJoint : Joint
 
     internal override void Substep(float substepSeconds)
     {
-        if (_motorConstraint is { IsEnabled: true } && _useLimits && _hinge != null) HoldMotorAtLimit(substepSeconds);
-        if (!_useSpring || _hinge == null || OwnBody == null) return;
+        var holdsMotor = _motorConstraint is { IsEnabled: true } && _useLimits;
+        var springs = _useSpring && OwnBody != null;
+        if (_hinge == null || (!holdsMotor && !springs)) return;
+        // Axis, angle and speed once a substep: the motor and the spring read the same ones.
         var axis = WorldAxis();
         var angle = _hinge.Angle.Radian;
+        var speed = RelativeAngularSpeed(axis);
+        if (holdsMotor) HoldMotorAtLimit(angle, speed, substepSeconds);
+        if (!springs) return;
         var error = angle - _spring.TargetPosition / DegreesPerRadian;
-        var torque = -(_spring.Spring * error + _spring.Damper * RelativeAngularSpeed());
+        var torque = -(_spring.Spring * error + _spring.Damper * speed);
         if (!float.IsFinite(torque) || torque == 0f) return;
         var impulse = axis * (torque * substepSeconds);
-        OwnBody.ApplyAngularImpulse(impulse);
+        OwnBody!.ApplyAngularImpulse(impulse);
         ConnectedPhysicsBody?.ApplyAngularImpulse(-impulse);
     }
 
     // The solver would let a motor far stronger than the limit push straight through it; a motor that is about
     // to drive the hinge past a limit gets no torque for this substep, and the limit alone stops the hinge.
-    private void HoldMotorAtLimit(float substepSeconds)
+    private void HoldMotorAtLimit(float angle, float speed, float substepSeconds)
     {
         var target = _motorConstraint!.TargetVelocity;
-        var coming = _hinge!.Angle.Radian + RelativeAngularSpeed() * substepSeconds;
+        var coming = angle + speed * substepSeconds;
         var intoLimit = (target > 0f && coming >= (float)_appliedLimit.To.Radian) || (target < 0f && coming <= (float)_appliedLimit.From.Radian);
         _motorConstraint.MaximumTorque = intoLimit ? 0f : _motorTorque;
     }
@@ -236,12 +241,14 @@ public sealed class HingeJoint : Joint
         return Vector3.Normalize(Vector3.Transform(_localAxis, rotation));
     }
 
-    private float RelativeAngularSpeed()
+    private float RelativeAngularSpeed() => RelativeAngularSpeed(WorldAxis());
+
+    private float RelativeAngularSpeed(Vector3 axis)
     {
         if (OwnBody == null) return 0f;
         var own = OwnBody.Jitter.Data.AngularVelocity.ToNumerics();
         var other = ConnectedPhysicsBody?.Jitter.Data.AngularVelocity.ToNumerics() ?? Vector3.Zero;
-        return Vector3.Dot(own - other, WorldAxis());
+        return Vector3.Dot(own - other, axis);
     }
 
     private AngularLimit CurrentLimit()

@@ -71,14 +71,19 @@ public sealed class ParticleEmitter : Behaviour
     {
         // A caller's count can be anything (an emission worked out from a huge setting saturates at int.MaxValue):
         // only the free slots are ever visited.
+        if (Unwatched) return;
         SpawnUpTo(count);
     }
 
     public void ClearParticles() => _count = 0;
 
+    // Particles only ever show: where nobody watches, none are made, and so none fly or land.
+    private bool Unwatched => GameObject.Runtime is { Options.Unwatched: true };
+
     protected internal override void OnPhysicsStep()
     {
         const float dt = Timing.GameClock.FixedStepSeconds;
+        if (Unwatched) return;
         if (Emit && MaxEmission > 0)
         {
             var random = Random ?? GameObject.Runtime?.Random;

@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(params SceneDefinition[] scenes) : this(scenes, dataDirectory: null) { }
 
     public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string? dataDirectory = null, DeviceKind deviceKind = DeviceKind.Desktop, int randomSeed = 1,
-        string? identifier = null, IReadOnlyList<SettingRange>? settingRanges = null)
+        string? identifier = null, IReadOnlyList<SettingRange>? settingRanges = null, bool unwatched = false)
     {
         if (dataDirectory == null)
         {
@@ -36,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = randomSeed,
             Identifier = identifier ?? RuntimeOptions.DefaultIdentifier,
             SettingRanges = settingRanges ?? [],
+            Unwatched = unwatched,
         });
     }
 

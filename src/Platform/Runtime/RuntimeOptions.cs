@@ -38,4 +38,10 @@ public sealed class RuntimeOptions
     /// a headless run that loads a scene per bout only pays for them.
     /// </summary>
     public bool CollectsMemoryOnRequest { get; init; }
+
+    /// <summary>
+    /// Whether nobody sees or hears this run (the balancing simulator's bouts): look-only work such as particles
+    /// is then skipped. Drops and sparks never push a body, so a fight ends the same either way.
+    /// </summary>
+    public bool Unwatched { get; init; }
 }

@@ -36,6 +36,19 @@ public sealed class RepeatableBoutTests
     }
 
     [Fact]
+    public void A_bout_that_nobody_watches_ends_exactly_as_a_watched_one()
+    {
+        using var folder = new TempFolder();
+        var setup = new BoutSetup(5, LeftSeat.WalkPunch, 2, 5, 3, 77);
+        var watched = new BoutRunner(folder.Path) { Watched = true }.Run(setup, recordPoses: true);
+        var unwatched = new BoutRunner(folder.Path).Run(setup, recordPoses: true);
+
+        Assert.True(watched.Decided, "the bout should end in a knock-out");
+        Assert.Equal(watched.Steps, unwatched.Steps);
+        Assert.Equal(watched.Poses, unwatched.Poses);
+    }
+
+    [Fact]
     public void A_whole_match_with_random_fighters_and_arenas_replays_from_its_seed_and_another_seed_plays_another()
     {
         var once = PlayMatch(seed: 5);

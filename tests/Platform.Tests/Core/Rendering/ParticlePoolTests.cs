@@ -68,6 +68,27 @@ public sealed class ParticlePoolTests : IDisposable
         Assert.Equal(1, _emitter.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_a_watched_run_makes_particles(bool unwatched, bool makesParticles)
+    {
+        ParticleEmitter emitter = null!;
+        using var host = new HeadlessHost([SceneDefinition.Create("Spray", _ =>
+        {
+            emitter = new GameObject("Spray").AddComponent<ParticleEmitter>();
+            emitter.MinEmission = emitter.MaxEmission = 200f;
+        })], unwatched: unwatched);
+        host.Load("Spray");
+
+        host.RunFrames(5, 0.02);
+        var flowing = emitter.ParticleCount;
+        emitter.EmitBurst(50);
+
+        Assert.Equal(makesParticles, flowing > 0);
+        Assert.Equal(makesParticles ? flowing + 50 : 0, emitter.ParticleCount);
+    }
+
     // On a thread of its own, so a call that never ends fails the test instead of hanging the run.
     private static bool EndsWithin(Action work)
     {
