@@ -9,9 +9,11 @@ namespace FloppyFists.Desktop;
 /// Runs the simulator in a child process of this program with runtime settings of its own. The simulator fights
 /// short bouts on every core at once: it wants the server collector, a heap per core, so that fifteen threads do
 /// not all stop for each small collection of one shared heap; and code compiled fully optimised at once, or each
-/// run spends its first second in unoptimised code on every core. Both are fixed for a process when it starts, and
-/// the window game wants the opposite (a small heap collected in the background, a quick start), so they are set
-/// for the child alone. A setting the player gave in the environment is kept.
+/// run spends its first second in unoptimised code on every core; and a 64 MB young generation, since fifteen
+/// threads that build a bout's scene every 60 ms fill the collector's usual one many times a second and stop
+/// together for each (this halves the time stopped, for a peak of about 220 MB). All three are fixed for a
+/// process when it starts, and the window game wants the opposite (a small heap collected in the background, a
+/// quick start), so they are set for the child alone. A setting the player gave in the environment is kept.
 /// </summary>
 internal static class SimulatorProcess
 {
@@ -22,6 +24,7 @@ internal static class SimulatorProcess
     [
         ("DOTNET_gcServer", "1"),
         ("DOTNET_TieredCompilation", "0"),
+        ("DOTNET_GCgen0size", "0x4000000"),
     ];
 
     /// <summary>Whether this process already runs with the simulator's settings (it is the child, or was started with them).</summary>

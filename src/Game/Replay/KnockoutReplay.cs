@@ -3,6 +3,7 @@ using FloppyFists.Combat;
 using FloppyFists.Fighter;
 using FloppyFists.Frontend;
 using FloppyFists.Match;
+using FloppyFists.Platform.Host;
 using FloppyFists.Platform.Physics;
 using FloppyFists.Platform.Rendering;
 using FloppyFists.Platform.Runtime;
@@ -125,7 +126,8 @@ public sealed class KnockoutReplay : Behaviour
     protected override void OnStart()
     {
         Manager ??= GameObject.Find("GameManager")?.GetComponent<GameManager>();
-        var on = SwitchedOn;
+        // A run nobody watches has nobody to show a replay to.
+        var on = SwitchedOn && Application.IsWatched;
         foreach (var button in WatchAgainButtons) button.SetActive(on);
         if (Mark != null) Mark.SetActive(false);
         if (!on)

@@ -22,6 +22,9 @@ public static class Application
 
     public static void Quit() => Runtime.RequestQuit();
 
+    /// <summary>Whether anyone sees this run: where nobody does (the balancing simulator), look-only work is skipped.</summary>
+    public static bool IsWatched => GameRuntime.Current is not { Options.Unwatched: true };
+
     /// <summary>A full memory collection, asked for between scenes; only where the runtime was started to honour it.</summary>
     public static void CollectMemory()
     {

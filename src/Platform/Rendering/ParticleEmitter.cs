@@ -13,7 +13,8 @@ public sealed class ParticleEmitter : Behaviour
 {
     public const int PoolSize = 512;
 
-    [NonSerialized] private Particle[] _particles = new Particle[PoolSize];
+    // Made at the first particle: a fighter carries many emitters, most of which never spray in a bout.
+    [NonSerialized] private Particle[] _particles = [];
     [NonSerialized] private int _count;
     [NonSerialized] private float _emitDebt;
     [NonSerialized] private ParticleAnimator? _animator;
@@ -149,12 +150,13 @@ public sealed class ParticleEmitter : Behaviour
 
     private void SpawnUpTo(int count)
     {
-        for (var i = Math.Min(count, _particles.Length - _count); i > 0; i--) Spawn();
+        for (var i = Math.Min(count, PoolSize - _count); i > 0; i--) Spawn();
     }
 
     private void Spawn()
     {
-        if (_count >= _particles.Length) return;
+        if (_count >= PoolSize) return;
+        if (_particles.Length == 0) _particles = new Particle[PoolSize];
         var random = Random ?? GameObject.Runtime?.Random ?? GameRandom.Shared;
         var rotation = Transform.Rotation;
         var spread = new Vector3(
