@@ -40,7 +40,8 @@ public sealed class BoutRunner
     /// <summary>Physics steps run by this runner so far.</summary>
     public long StepsRun { get; private set; }
 
-    public BoutResult Run(BoutSetup setup, bool recordPoses = false)
+    /// <param name="stepLimit">Physics steps after which an undecided bout stops as a draw; 60 s of game time unless given.</param>
+    public BoutResult Run(BoutSetup setup, bool recordPoses = false, int? stepLimit = null)
     {
         FreshRun.Reset();
         GlobalValues.Is_Single_Player = true;
@@ -64,7 +65,7 @@ public sealed class BoutRunner
         var leftHealth = FighterLayout.HealthOf(left)!;
         var rightHealth = FighterLayout.HealthOf(right)!;
 
-        var maxSteps = (int)(MaxBoutSeconds / StepSeconds);
+        var maxSteps = stepLimit ?? (int)(MaxBoutSeconds / StepSeconds);
         var steps = 0;
         // One physics step a frame: the bout is decided at the step a fighter is beaten.
         while (steps < maxSteps && !leftHealth.Won && !rightHealth.Won)

@@ -13,10 +13,10 @@ public static class CodeWarmup
     private static int _done;
 
     /// <summary>
-    /// Compiles on <paramref name="threads"/> threads, once a process; returns how many methods were compiled
-    /// (0 when an earlier run already did it).
+    /// Compiles on <paramref name="threads"/> threads, once a process, while <paramref name="alongside"/> (if any)
+    /// runs on a thread of its own; returns how many methods were compiled (0 when an earlier run already did it).
     /// </summary>
-    public static int Run(int threads)
+    public static int Run(int threads, Action? alongside = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
         if (Interlocked.Exchange(ref _done, 1) == 1) return 0;
@@ -37,10 +37,11 @@ public static class CodeWarmup
                 catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
             }
         }
-        var workers = new Thread[threads];
-        for (var i = 0; i < threads; i++)
+        var workers = new Thread[alongside == null ? threads : threads + 1];
+        for (var i = 0; i < workers.Length; i++)
         {
-            workers[i] = new Thread(Compile, maxStackSize: 16 * 1024 * 1024) { IsBackground = true, Name = "warm-up " + (i + 1) };
+            ThreadStart work = i < threads ? Compile : alongside!.Invoke;
+            workers[i] = new Thread(work, maxStackSize: 16 * 1024 * 1024) { IsBackground = true, Name = "warm-up " + (i + 1) };
             workers[i].Start();
         }
         foreach (var worker in workers) worker.Join();

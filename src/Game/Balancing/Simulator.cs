@@ -21,7 +21,7 @@ public static class Simulator
         Exception? failure = null;
         var watch = Stopwatch.StartNew();
         // On every core, whatever the number of bout threads: compiling is not a bout.
-        CodeWarmup.Run(Environment.ProcessorCount);
+        CodeWarmup.Run(Environment.ProcessorCount, alongside: () => WarmUpBout(plan, dataDirectory));
 
         void Work()
         {
@@ -56,6 +56,25 @@ public static class Simulator
         report?.Invoke(new Progress(done, results.Length, Interlocked.Read(ref bouts), watch.Elapsed));
         if (failure != null) throw new InvalidOperationException("A simulated bout failed: " + failure.Message, failure);
         return results!;
+    }
+
+    /// <summary>Steps of the throwaway bout fought while the code is compiled.</summary>
+    private const int WarmUpSteps = 5;
+
+    // The first bout of a process builds what every later one shares: the fighters' and arenas' templates, the
+    // match sounds, the cloner's field accessors. Fought beside the compiling, it spares the first bouts of all
+    // the threads from queueing behind one of them for each (about 0.15 s of a 4 s run on fifteen cores). Its
+    // result is thrown away; nothing a bout keeps depends on it.
+    private static void WarmUpBout(SimulationPlan plan, string dataDirectory)
+    {
+        if (plan.RunCount == 0) return;
+        var (level, seat, leftFighter, rightFighter, arena) = plan.RunAt(0);
+        try
+        {
+            new BoutRunner(dataDirectory).Run(new BoutSetup(level, seat, leftFighter, rightFighter, arena, plan.BoutSeed(0, 0)), stepLimit: WarmUpSteps);
+        }
+        // A bout that cannot be fought fails again, and is reported, as the first run of the plan.
+        catch (Exception) { }
     }
 
     /// <summary>Run <paramref name="index"/> of the plan on this thread: one bout, or bouts until a seat wins the match.</summary>
