@@ -32,7 +32,7 @@ public sealed class BoutRunner
     public BoutRunner(string dataDirectory) => _folders = DataFolders.Under(dataDirectory);
 
     /// <summary>
-    /// Whether the bouts do the look-only work a player would see (blood drops and their marks); off, as the
+    /// Whether the bouts do the look-only work a player would see (blood drops and their marks, the knock-out replay's record); off, as the
     /// simulator runs them, they end exactly the same, only sooner.
     /// </summary>
     public bool Watched { get; init; }

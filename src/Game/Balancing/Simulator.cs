@@ -63,7 +63,7 @@ public static class Simulator
 
     // The first bout of a process builds what every later one shares: the fighters' and arenas' templates, the
     // match sounds, the cloner's field accessors. Fought beside the compiling, it spares the first bouts of all
-    // the threads from queueing behind one of them for each (about 0.15 s of a 4 s run on fifteen cores). Its
+    // the threads from queueing behind one of them for each (about 0.1 s of a 4 s run on fifteen cores). Its
     // result is thrown away; nothing a bout keeps depends on it.
     private static void WarmUpBout(SimulationPlan plan, string dataDirectory)
     {

@@ -7,12 +7,12 @@ namespace FloppyFists.Platform.Physics;
 /// <summary>
 /// Starts a Jitter world's broad-phase pair table small. Jitter opens every table at 16,384 slots and walks all of
 /// them twice a step to find the overlapping pairs; two fighters on an arena never hold more than about 400 pairs,
-/// so that walk was a tenth of a step. The table still grows by itself (to Jitter's own sizes) when a scene needs
+/// so that walk took a tenth of a simulated bout's time. The table still grows by itself (to Jitter's own sizes) when a scene needs
 /// more room, so this only ever changes how fast a step is, never what it does.
 /// </summary>
 internal static class PairTableSize
 {
-    /// <summary>Room for 1,024 pairs before the table grows: two and a half times the most a match was seen to hold.</summary>
+    /// <summary>Room for 1,024 pairs before the table grows: over two and a half times the most a match was seen to hold (384).</summary>
     public const int StartSlots = 2048;
 
     private static readonly FieldInfo? PairSetField =
