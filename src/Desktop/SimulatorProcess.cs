@@ -15,7 +15,7 @@ namespace FloppyFists.Desktop;
 /// process when it starts, and the window game wants the opposite (a small heap collected in the background, a
 /// quick start), so they are set for the child alone. A setting the player gave in the environment is kept.
 /// </summary>
-internal static class SimulatorProcess
+internal static partial class SimulatorProcess
 {
     /// <summary>Set in the child, so that it simulates instead of starting another child.</summary>
     public const string ChildVariable = "FLOPPY_FISTS_SIMULATOR_PROCESS";
@@ -72,11 +72,11 @@ internal static class SimulatorProcess
             PosixSignal.SIGTERM => 15,
             _ => 0,
         };
-        if (number != 0) _ = kill(processId, number);
+        if (number != 0) _ = Kill(processId, number);
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 
     /// <summary>How to start this same program again with <paramref name="args"/>: the apphost itself, or the dotnet host with this assembly.</summary>
     internal static ProcessStartInfo? StartInfo(IReadOnlyList<string> args)

@@ -22,20 +22,18 @@ internal static class PairTableSize
 
     private static int s_warned;
 
-    /// <summary>Gives an empty tree's pair table <see cref="StartSlots"/> slots; returns whether it could.</summary>
-    public static bool Shrink(DynamicTree tree)
+    /// <summary>Gives an empty tree's pair table <see cref="StartSlots"/> slots (a table holding pairs is left as it is).</summary>
+    public static void Shrink(DynamicTree tree)
     {
-        if (tree.HashSetInfo.Count != 0) return false;
-        if (tree.HashSetInfo.TotalSize <= StartSlots) return true;
+        if (tree.HashSetInfo.Count != 0 || tree.HashSetInfo.TotalSize <= StartSlots) return;
         var pairSet = PairSetField?.GetValue(tree);
         if (pairSet == null || SlotsField?.FieldType.GetElementType() is not { } slotType)
         {
             // A Jitter release that names its table differently: steps stay correct, only slower.
             if (Interlocked.Exchange(ref s_warned, 1) == 0)
                 Log.Warning($"Physics: this Jitter release's pair table cannot be sized; every step walks all {tree.HashSetInfo.TotalSize} of its slots.");
-            return false;
+            return;
         }
         SlotsField.SetValue(pairSet, Array.CreateInstance(slotType, StartSlots));
-        return true;
     }
 }

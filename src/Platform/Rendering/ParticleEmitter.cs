@@ -70,9 +70,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Emits <paramref name="count"/> particles at once (a burst), as many as the pool has room for.</summary>
     public void EmitBurst(int count)
     {
+        if (Unwatched) return;
         // A caller's count can be anything (an emission worked out from a huge setting saturates at int.MaxValue):
         // only the free slots are ever visited.
-        if (Unwatched) return;
         SpawnUpTo(count);
     }
 
