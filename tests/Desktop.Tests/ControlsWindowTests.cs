@@ -32,8 +32,8 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 {
                     Key("F12", 100);
                     var clock = Stopwatch.StartNew();
-                    while (Shots(data).Length < count && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(100);
-                    Assert.True(Shots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
+                    while (Capture.Screenshots(data).Length < count && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(100);
+                    Assert.True(Capture.Screenshots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
                 }
 
                 // The quit question: Escape asks, Escape again is "No"; then asked again and answered with the mouse.
@@ -99,7 +99,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
             Assert.True(at >= 0, $"'{text}' missing or out of order in:\n{string.Join("\n", sent)}");
         }
         // The question showed over the menu: its gold title in the middle of the screen.
-        var question = Capture.Load(Shots(data)[0]);
+        var question = Capture.Load(Capture.Screenshots(data)[0]);
         Assert.True(question.Count(440, 400, 400, 80, c => c.R > 0.8f && c.G > 0.55f && c.B < 0.35f) > 300, "no \"Quit?\" title in the first capture");
     }
 
@@ -122,8 +122,8 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 {
                     display.XDoTool("key", "--window", window, "F12");
                     var clock = Stopwatch.StartNew();
-                    while (Shots(data).Length < count && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(100);
-                    Assert.True(Shots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
+                    while (Capture.Screenshots(data).Length < count && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(100);
+                    Assert.True(Capture.Screenshots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
                 }
                 Shot(1);
                 display.XDoTool("mousemove", "--window", window, "4", "360");
@@ -142,7 +142,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
                 DesktopProcess.AskToQuit(process);
             }));
         Assert.True(run.ExitCode == 0, run.Describe());
-        var shots = Shots(data).Select(Capture.Load).ToArray();
+        var shots = Capture.Screenshots(data).Select(Capture.Load).ToArray();
         static bool Skin(Platform.Rendering.Color c) => c.R > 0.75f && c.G is > 0.5f and < 0.85f && c.B is > 0.35f and < 0.7f && c.R - c.B > 0.2f;
         int SkinIn(Capture shot, int x, int y, int w, int h) => shot.Count(x, y, w, h, Skin);
         var before = SkinIn(shots[0], 0, 0, 1280, 720);
@@ -203,7 +203,7 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
         Assert.True(second.ExitCode == 0, second.Describe());
         Assert.Contains("window 900×600", second.Output);
         Assert.Equal(0, second.CountConsole("Window resized"));
-        var shot = Capture.Load(Shots(data).Single());
+        var shot = Capture.Load(Capture.Screenshots(data).Single());
         Assert.Equal((900, 600), (shot.Width, shot.Height));
         Assert.Empty(first.ErrorLines.Concat(second.ErrorLines));
     }
@@ -249,9 +249,4 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
         return count;
     }
 
-    private static string[] Shots(string data)
-    {
-        var folder = Path.Combine(data, "data", "screenshots");
-        return Directory.Exists(folder) ? [.. Directory.GetFiles(folder, "*.png").Order()] : [];
-    }
 }

@@ -71,14 +71,10 @@ public sealed class GamepadWindowTests(VirtualDisplay display)
     private string Shoot(string window, Func<string> output, string data, int count)
     {
         display.XDoTool("key", "--window", window, "F12");
-        var folder = Path.Combine(data, "data", "screenshots");
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
-            // A capture is written under a temporary name and renamed when whole.
-            var shots = Directory.Exists(folder)
-                ? Directory.GetFiles(folder, "*.png").Where(f => !f.EndsWith(".writing.png", StringComparison.Ordinal)).Order().ToArray()
-                : [];
+            var shots = Capture.Screenshots(data);
             if (shots.Length >= count) return shots[^1];
             Thread.Sleep(50);
         }

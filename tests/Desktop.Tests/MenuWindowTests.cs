@@ -55,10 +55,10 @@ public sealed class MenuWindowTests(VirtualDisplay display)
                 void Shot(int count)
                 {
                     display.XDoTool("key", "--window", window, "F12");
-                    Assert.True(DesktopProcess.WaitFor(() => string.Join("\n", Shots(data)), "", TimeSpan.FromSeconds(1)));
+                    Assert.True(DesktopProcess.WaitFor(() => string.Join("\n", Capture.Screenshots(data)), "", TimeSpan.FromSeconds(1)));
                     var clockShot = Stopwatch.StartNew();
-                    while (Shots(data).Length < count && clockShot.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
-                    Assert.True(Shots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
+                    while (Capture.Screenshots(data).Length < count && clockShot.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
+                    Assert.True(Capture.Screenshots(data).Length >= count, $"screenshot {count} was not written:\n" + output());
                     Thread.Sleep(50);
                 }
 
@@ -100,7 +100,7 @@ public sealed class MenuWindowTests(VirtualDisplay display)
             at = sent.IndexOf(text, at);
             Assert.True(at >= 0, $"'{text}' missing or out of order in:\n{string.Join("\n", sent)}");
         }
-        var shots = Shots(data);
+        var shots = Capture.Screenshots(data);
         Assert.Equal(6, shots.Length);
         // English, then Russian: the settings captures differ where the texts are.
         var english = Capture.Load(shots[4]);
@@ -112,9 +112,4 @@ public sealed class MenuWindowTests(VirtualDisplay display)
         Assert.True(differing > 400, $"switching the language changed only {differing} sampled pixels");
     }
 
-    private static string[] Shots(string data)
-    {
-        var folder = Path.Combine(data, "data", "screenshots");
-        return Directory.Exists(folder) ? [.. Directory.GetFiles(folder, "*.png").Order()] : [];
-    }
 }

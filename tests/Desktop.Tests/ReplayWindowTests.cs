@@ -118,10 +118,9 @@ public sealed partial class ReplayWindowTests(VirtualDisplay display)
     private string Screenshot(string window, string data, Func<string> output, int count)
     {
         display.XDoTool("key", "--window", window, "F12");
-        var folder = Path.Combine(data, "data", "screenshots");
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10) && (!Directory.Exists(folder) || Directory.GetFiles(folder, "*.png").Length < count)) Thread.Sleep(100);
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order().ToArray() : [];
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && Capture.Screenshots(data).Length < count) Thread.Sleep(100);
+        var files = Capture.Screenshots(data);
         Assert.True(files.Length >= count, "F12 wrote no screenshot:\n" + output());
         return files[count - 1];
     }

@@ -37,7 +37,7 @@ public sealed class SandboxWindowTests(VirtualDisplay display)
         var head = HeadOnScreen();
         var data = Path.Combine(Path.GetTempPath(), "ff-sandbox-window-" + Guid.NewGuid().ToString("N"));
         var shots = Path.Combine(data, "data", "screenshots");
-        string[] Pictures() => Directory.Exists(shots) ? Directory.GetFiles(shots, "floppy-fists-*.png").Where(f => !f.EndsWith(".writing.png", StringComparison.Ordinal)).Order().ToArray() : [];
+        string[] Pictures() => Capture.Screenshots(data, "floppy-fists-*.png");
         string ReplayShot(int n) => Path.Combine(shots, $"replay-{ShotPosition}-{n}.png");
         int ShotsTaken(string output) => Enumerable.Range(1, 12).Count(n => output.Contains($"Replay shot {n} ", StringComparison.Ordinal));
 
