@@ -248,5 +248,4 @@ public sealed class ControlsWindowTests(VirtualDisplay display)
             }
         return count;
     }
-
 }

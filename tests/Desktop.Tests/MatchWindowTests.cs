@@ -31,7 +31,7 @@ public sealed class MatchWindowTests(VirtualDisplay display)
                 Thread.Sleep(600);
                 display.XDoTool("key", "--window", window, "F12");
                 Assert.True(DesktopProcess.WaitFor(output, "screenshots", TimeSpan.FromSeconds(10)), "F12 wrote no screenshot:\n" + output());
-                knockOutShot = Directory.GetFiles(Path.Combine(data, "data", "screenshots"), "*.png").Single();
+                knockOutShot = Capture.Screenshots(data).Single();
                 DesktopProcess.AskToQuit(process);
             });
         Assert.True(run.ExitCode == 0, run.Describe());

@@ -111,5 +111,4 @@ public sealed class MenuWindowTests(VirtualDisplay display)
                 if (Math.Abs(english.At(x, y).R - russian.At(x, y).R) > 0.3f) differing++;
         Assert.True(differing > 400, $"switching the language changed only {differing} sampled pixels");
     }
-
 }
